@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Pinball.Platform.Core;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer, an active flag, a transform, children and
+/// components. An object that belongs to no scene is a template or a part-built object; its
+/// components wake when it joins a running scene.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics and camera layer, 0..31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The scene the object lives in; null for templates and objects not yet placed.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active and every parent active.</summary>
+    public bool ActiveInHierarchy => _activeSelf && (Parent?.ActiveInHierarchy ?? true);
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        if (wasActive != ActiveInHierarchy) Scene?.OnHierarchyActiveChanged(this, ActiveInHierarchy);
+    }
+
+    /// <summary>Sets the active flag without telling any scene; for builders before the object is placed.</summary>
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.FullName} is not a component type", nameof(type));
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"cannot create {type.FullName}"));
+        return AddComponent(component);
+    }
+
+    public Component AddComponent(Component component)
+    {
+        if (component.GameObject is not null && component.GameObject != this)
+            throw new InvalidOperationException("component already belongs to another object");
+        component.Attach(this);
+        _components.Add(component);
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Components on this object and all descendants, depth first in scene order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(this, list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        foreach (var o in SelfAndDescendants())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<T>() is { } c) return c;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    private static void CollectInChildren<T>(GameObject o, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o._components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in o._children) CollectInChildren(child, list, includeInactive);
+    }
+
+    public IEnumerable<GameObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in _children)
+            foreach (var d in child.SelfAndDescendants())
+                yield return d;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names relative to this object ("Panel/Button").</summary>
+    public GameObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameObject? next = null;
+            foreach (var child in current._children)
+                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Full path of names from the scene root, "Table/Flippers/Left".</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>
+    /// Moves the object under a new parent (null: a root of its scene). With worldPositionStays the
+    /// object keeps its world pose.
+    /// </summary>
+    public void SetParent(GameObject? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+
+        Vector3 pos = Transform.Position;
+        Quaternion rot = Transform.Rotation;
+        bool wasActive = ActiveInHierarchy;
+        var oldScene = Scene;
+
+        if (Parent is not null) Parent._children.Remove(this);
+        else oldScene?.RemoveRoot(this);
+
+        Parent = parent;
+        if (parent is not null) parent._children.Add(this);
+
+        var newScene = parent is null ? oldScene : parent.Scene;
+        if (parent is null) oldScene?.AddRootInternal(this);
+
+        if (worldPositionStays)
+        {
+            Transform.Position = pos;
+            Transform.Rotation = rot;
+        }
+
+        if (newScene != oldScene)
+        {
+            // Joining (or leaving) a scene through a parent.
+            oldScene?.OnSubtreeLeft(this);
+            newScene?.OnSubtreeJoined(this);
+        }
+        else if (wasActive != ActiveInHierarchy)
+        {
+            Scene?.OnHierarchyActiveChanged(this, ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>Adds a child while building a tree outside a scene; keeps local coordinates.</summary>
+    public GameObject AddChild(GameObject child)
+    {
+        child.SetParent(this, worldPositionStays: false);
+        return child;
+    }
+
+    public override string ToString() => $"GameObject({Name})";
+}

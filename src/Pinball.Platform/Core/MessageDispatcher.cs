@@ -1,0 +1,90 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Pinball.Platform.Core;
+
+/// <summary>
+/// Named messages: delivered at once, inside the sender's call, to every component of the target
+/// that has an operation of that name taking no argument or one.
+/// </summary>
+public sealed class MessageDispatcher
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private readonly Log _log;
+
+    internal MessageDispatcher(Log log) => _log = log;
+
+    /// <summary>Delivers the message; returns how many components received it.</summary>
+    public int Send(GameObject? target, string message, object? argument = null)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            _log.Write($"SendMessage \"{message}\" has no target");
+            return 0;
+        }
+        int delivered = 0;
+        // A receiver may add or remove components: walk a copy.
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component.IsDestroyed) continue;
+            var method = Resolve(component.GetType(), message, argument is not null);
+            if (method is null) continue;
+            var parameters = method.GetParameters();
+            object?[]? args = parameters.Length == 0 ? null : new[] { ConvertArgument(argument, parameters[0].ParameterType) };
+            try
+            {
+                method.Invoke(component, args);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                _log.Write($"Exception in \"{message}\" of {component}: {e.InnerException}");
+            }
+            delivered++;
+        }
+        if (delivered == 0)
+            _log.Write($"SendMessage \"{message}\" has no receiver on \"{target.Name}\"");
+        return delivered;
+    }
+
+    /// <summary>The operation a message calls on a type, preferring the overload that fits the argument.</summary>
+    private static MethodInfo? Resolve(Type type, string name, bool hasArgument)
+    {
+        var candidates = Cache.GetOrAdd((type, name), key => FindCandidates(key.Item1, key.Item2));
+        if (candidates.Length == 0) return null;
+        foreach (var m in candidates)
+            if ((m.GetParameters().Length == 1) == hasArgument) return m;
+        return candidates[0];
+    }
+
+    private static MethodInfo[] FindCandidates(Type type, string name)
+    {
+        var found = new List<MethodInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                if (found.Any(f => f.GetParameters().Length == m.GetParameters().Length)) continue; // overridden lower down
+                found.Add(m);
+            }
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Converts a message argument to the parameter type (numbers, enums, texts); default when it cannot.</summary>
+    internal static object? ConvertArgument(object? value, Type target)
+    {
+        if (value is null) return target.IsValueType ? Activator.CreateInstance(target) : null;
+        if (target.IsInstanceOfType(value)) return value;
+        try
+        {
+            if (target.IsEnum) return Enum.ToObject(target, Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
+            if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(target))
+                return Convert.ChangeType(value, target, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+        }
+        return target.IsValueType ? Activator.CreateInstance(target) : null;
+    }
+}
