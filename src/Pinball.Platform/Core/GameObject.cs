@@ -35,6 +35,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Queued for destruction at the end of this frame: no more updates, invisible to lookups.</summary>
+    public bool IsPendingDestroy { get; internal set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active and every parent active.</summary>
@@ -66,7 +69,7 @@ public sealed class GameObject
 
     public Component AddComponent(Component component)
     {
-        if (component.GameObject is not null && component.GameObject != this)
+        if (component.OwnerOrNull is not null && component.OwnerOrNull != this)
             throw new InvalidOperationException("component already belongs to another object");
         component.Attach(this);
         _components.Add(component);

@@ -12,6 +12,9 @@ public sealed class RoutineRunner
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _snapshot = new();
 
+    // Frame times are floats summed into a double clock: forgive the rounding of a few frames.
+    private const double TimeTolerance = 1e-6;
+
     internal RoutineRunner(Scene scene) => _scene = scene;
 
     public int Count => _routines.Count(r => r.IsRunning);
@@ -81,7 +84,7 @@ public sealed class RoutineRunner
         foreach (var r in _snapshot)
         {
             if (!r.IsRunning) continue;
-            if (!r.Owner.GameObject.ActiveInHierarchy || r.Owner.IsDestroyed || r.Owner.GameObject.IsDestroyed)
+            if (!r.Owner.GameObject.ActiveInHierarchy || r.Owner.IsDestroyed || r.Owner.GameObject.IsDestroyed || r.Owner.GameObject.IsPendingDestroy)
             {
                 r.Stop();
                 continue;
@@ -99,9 +102,9 @@ public sealed class RoutineRunner
             case WaitForEndOfFrame:
                 return endOfFrame;
             case WaitForSeconds:
-                return !endOfFrame && time.Time >= r.ResumeAt;
+                return !endOfFrame && time.Time >= r.ResumeAt - TimeTolerance;
             case WaitForSecondsRealtime:
-                return !endOfFrame && time.UnscaledTime >= r.ResumeAt;
+                return !endOfFrame && time.UnscaledTime >= r.ResumeAt - TimeTolerance;
             case WaitUntil u:
                 return !endOfFrame && u.Condition();
             case WaitWhile w:

@@ -128,7 +128,7 @@ public sealed class Scene
             if (info.HasLateUpdate) _lateUpdaters.Add(c);
             if (info.HasFixedUpdate) _fixedUpdaters.Add(c);
             _pendingStart.Add(c);
-            SafeCall(c, c.Awake, "Awake");
+            SafeCall(c, c.InvokeAwake, "Awake");
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.IsEnabledCallbackDone) c.InvokeEnable();
@@ -257,7 +257,9 @@ public sealed class Scene
             _delayedDestroy.Add((obj, Engine.Time.Time + delaySeconds));
             return;
         }
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (obj.IsPendingDestroy) return;
+        foreach (var o in obj.SelfAndDescendants()) o.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
     }
 
     /// <summary>Removes one component at the end of the frame.</summary>
@@ -267,13 +269,7 @@ public sealed class Scene
     }
 
     /// <summary>True for an object queued for destruction this frame (or under one that is).</summary>
-    public bool IsPendingDestroy(GameObject obj)
-    {
-        if (_destroyQueue.Count == 0) return false;
-        for (var o = obj; o is not null; o = o.Parent)
-            if (_destroyQueue.Contains(o)) return true;
-        return false;
-    }
+    public bool IsPendingDestroy(GameObject obj) => obj.IsPendingDestroy;
 
     internal void ProcessDestroyQueue()
     {
@@ -282,8 +278,9 @@ public sealed class Scene
         {
             if (_delayedDestroy[i].At <= now)
             {
-                _destroyQueue.Add(_delayedDestroy[i].Target);
+                var target = _delayedDestroy[i].Target;
                 _delayedDestroy.RemoveAt(i);
+                Destroy(target);
             }
         }
         while (_componentDestroyQueue.Count > 0)
@@ -321,7 +318,7 @@ public sealed class Scene
         {
             c.InvokeDisable();
             Routines.StopAll(c);
-            SafeCall(c, c.OnDestroy, "OnDestroy");
+            SafeCall(c, c.InvokeOnDestroy, "OnDestroy");
         }
         c.IsDestroyed = true;
         _updaters.Remove(c);
@@ -368,27 +365,27 @@ public sealed class Scene
             if (!c.IsActiveAndEnabled) continue; // starts when it is first enabled and active
             _pendingStart.Remove(c);
             c.IsStarted = true;
-            SafeCall(c, c.Start, "Start");
+            SafeCall(c, c.InvokeStart, "Start");
         }
     }
 
     internal void FixedStep(float dt)
     {
         foreach (var c in _fixedUpdaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.FixedUpdate, "FixedUpdate");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeFixedUpdate, "FixedUpdate");
         foreach (var sim in _simulations.ToArray()) sim.Step(dt);
     }
 
     internal void UpdateAll()
     {
         foreach (var c in _updaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.Update, "Update");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeUpdate, "Update");
     }
 
     internal void LateUpdateAll()
     {
         foreach (var c in _lateUpdaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.LateUpdate, "LateUpdate");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeLateUpdate, "LateUpdate");
     }
 
     /// <summary>Calls a hook; an exception is logged with the component and the game goes on.</summary>
