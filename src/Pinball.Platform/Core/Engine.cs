@@ -1,4 +1,5 @@
 using Pinball.Platform.Assets;
+using Pinball.Platform.Audio;
 using Pinball.Platform.Input;
 
 namespace Pinball.Platform.Core;
@@ -16,6 +17,7 @@ public sealed class Engine
         Log = log ?? Log.Console();
         Seed = seed;
         Scenes = new SceneManager(this);
+        Audio = new HeadlessAudioBackend(Time);
     }
 
     public Log Log { get; }
@@ -23,6 +25,9 @@ public sealed class Engine
     public InputManager Input { get; set; } = new();
     public AssetLibrary Assets { get; } = new();
     public SceneManager Scenes { get; }
+
+    /// <summary>Where sources play; headless until the program installs a sound device.</summary>
+    public IAudioBackend Audio { get; set; }
 
     /// <summary>Seed of every new scene's random numbers.</summary>
     public int Seed { get; set; }
@@ -76,6 +81,7 @@ public sealed class Engine
             scene.LateUpdateAll();
             Draw?.Invoke(scene);
             scene.Routines.TickEndOfFrame();
+            Audio.Update();
             scene.ProcessDestroyQueue();
         }
         Scenes.ProcessPending();
