@@ -18,11 +18,12 @@ public sealed class Engine
         Seed = seed;
         Scenes = new SceneManager(this);
         Audio = new HeadlessAudioBackend(Time);
+        Input = new InputManager(new IdleInputBackend(), null, Time, Log);
     }
 
     public Log Log { get; }
     public GameTime Time { get; } = new();
-    public InputManager Input { get; set; } = new();
+    public InputManager Input { get; set; }
     public AssetLibrary Assets { get; } = new();
     public SceneManager Scenes { get; }
 
