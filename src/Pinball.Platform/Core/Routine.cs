@@ -28,6 +28,9 @@ public sealed class Routine
     internal object? Waiting { get; set; }
     internal double ResumeAt { get; set; }
 
+    /// <summary>Frame in which the current wait began; a frame wait ends only in a later one.</summary>
+    internal int WaitFrame { get; set; }
+
     /// <summary>Stops exactly this routine; it never resumes.</summary>
     public void Stop()
     {

@@ -112,7 +112,8 @@ public sealed class RoutineRunner
             case Routine inner:
                 return !endOfFrame && !inner.IsRunning;
             default:
-                return !endOfFrame;
+                // A routine that yields during a frame (from Start or Update) waits for the next one.
+                return !endOfFrame && time.FrameCount > r.WaitFrame;
         }
     }
 
@@ -158,6 +159,7 @@ public sealed class RoutineRunner
                     continue;
             }
             r.Waiting = current;
+            r.WaitFrame = time.FrameCount;
             return;
         }
     }
