@@ -1,0 +1,3 @@
+namespace Pinball.Game.Assets.Pictures.Raster;
+
+public enum CombineMode { Union, Subtract, Intersect }
