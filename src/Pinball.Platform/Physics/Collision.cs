@@ -3,13 +3,13 @@ using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Physics;
 
-/// <summary>One contact point of a collision report.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
-
 /// <summary>
-/// What a component learns when its object touches another: the other object, its collider and
+/// What a component learns when its object touches another: the other object (the other
+/// collider's rigid body object when it has one, else the collider's own), its collider and
 /// rigid body, the contact points (normals point from the other object towards this one) and
-/// the relative velocity before the impact (this object's velocity minus the other's, at the contact).
+/// the relative velocity before the impact (this object's velocity minus the other's, at the
+/// first contact point, in u/s). Enter reports carry the velocities from before the step that
+/// made the contact; stay and exit reports those from before their own step.
 /// </summary>
 public sealed class Collision
 {

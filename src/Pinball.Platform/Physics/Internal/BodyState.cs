@@ -1,0 +1,282 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>A rigid body component as the world holds it: the engine body, its colliders and per-step bookkeeping.</summary>
+internal sealed class BodyState
+{
+    private bool _hasMoveTarget;
+    private Vector3 _moveTarget;
+    private bool _hasRotateTarget;
+    private Quaternion _rotateTarget;
+    private bool _kinematicMoved;
+
+    public BodyState(PhysicsWorld world, Rigidbody rigidbody, RigidBody body)
+    {
+        World = world;
+        Rigidbody = rigidbody;
+        Body = body;
+    }
+
+    public PhysicsWorld World { get; }
+    public Rigidbody Rigidbody { get; }
+    public RigidBody Body { get; }
+    public List<ColliderBinding> Colliders { get; } = new();
+
+    /// <summary>The pose last written to (or read from) the transform; a difference means game code moved it.</summary>
+    public Vector3 SyncedPosition { get; set; }
+    public Quaternion SyncedRotation { get; set; }
+
+    /// <summary>Velocities at the start of the current step, before any contact changed them.</summary>
+    public JVector StepStartVelocity;
+    public JVector StepStartAngularVelocity;
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public void SetVelocity(Vector3 v)
+    {
+        Body.Velocity = JitterMath.ToJ(v);
+        if (v != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        Body.AngularVelocity = JitterMath.ToJ(w);
+        if (w != Vector3.Zero) Body.SetActivationState(true);
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        _hasMoveTarget = false;
+        _hasRotateTarget = false;
+        Body.Position = JitterMath.ToJ(position);
+        Body.Orientation = JitterMath.ToJ(rotation);
+        WriteTransform();
+    }
+
+    public void MovePosition(Vector3 position)
+    {
+        if (!Rigidbody.IsKinematic)
+        {
+            Teleport(position, JitterMath.ToQ(Body.Orientation));
+            return;
+        }
+        _hasMoveTarget = true;
+        _moveTarget = position;
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!Rigidbody.IsKinematic)
+        {
+            Teleport(JitterMath.ToV(Body.Position), rotation);
+            return;
+        }
+        _hasRotateTarget = true;
+        _rotateTarget = rotation;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode)
+    {
+        if (!IsDynamic) return;
+        var f = JitterMath.ToJ(force);
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Body.AddForce(f);
+                break;
+            case ForceMode.Acceleration:
+                Body.AddForce(f * Rigidbody.Mass);
+                break;
+            case ForceMode.Impulse:
+                Body.Velocity += f * (1f / Rigidbody.Mass);
+                Body.SetActivationState(true);
+                break;
+            case ForceMode.VelocityChange:
+                Body.Velocity += f;
+                Body.SetActivationState(true);
+                break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode)
+    {
+        if (!IsDynamic) return;
+        var t = JitterMath.ToJ(torque);
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Body.Torque += t;
+                break;
+            case ForceMode.Acceleration:
+                // An angular acceleration whatever the inertia: τ = I·α.
+                Body.Torque += InertiaTimes(t);
+                break;
+            case ForceMode.Impulse:
+                Body.AngularVelocity += JVector.Transform(t, Body.Data.InverseInertiaWorld);
+                break;
+            case ForceMode.VelocityChange:
+                Body.AngularVelocity += t;
+                break;
+        }
+        Body.SetActivationState(true);
+    }
+
+    private JVector InertiaTimes(JVector v)
+    {
+        var inverse = Body.Data.InverseInertiaWorld;
+        return JSymmetricMatrix.Inverse(inverse, out var inertia) ? JVector.Transform(v, inertia) : v * Rigidbody.Mass;
+    }
+
+    public void UpdateMotionType()
+    {
+        Body.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!Rigidbody.IsKinematic) UpdateMass();
+        else Body.Velocity = Body.AngularVelocity = JVector.Zero;
+        _hasMoveTarget = _hasRotateTarget = false;
+        Body.SetActivationState(true);
+    }
+
+    public void UpdateAllowedMotion() =>
+        Body.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+
+    /// <summary>Mass from <see cref="Rigidbody.Mass"/>; inertia from the solid (non-trigger) shapes, scaled to that mass.</summary>
+    public void UpdateMass()
+    {
+        if (Body.MotionType != MotionType.Dynamic) return;
+        var inertia = JSymmetricMatrix.Zero;
+        float volumeMass = 0f;
+        foreach (var binding in Colliders)
+        {
+            if (binding.IsTrigger) continue;
+            foreach (var shape in binding.Shapes)
+            {
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+                inertia += shapeInertia;
+                volumeMass += shapeMass;
+            }
+        }
+        float mass = Rigidbody.Mass;
+        if (volumeMass <= 1e-12f || !JSymmetricMatrix.Inverse(inertia, out _))
+        {
+            // No solid shape: a unit sphere's worth of inertia for the mass.
+            inertia = JSymmetricMatrix.Identity;
+            volumeMass = 1f;
+        }
+        var scaled = JSymmetricMatrix.Multiply(inertia, mass / volumeMass);
+        Body.SetMassInertia(scaled, mass);
+    }
+
+    /// <summary>Before the step: teleport when game code moved the transform; kinematic moves become velocities; our drag.</summary>
+    public void BeforeStep(float dt)
+    {
+        var t = Rigidbody.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position != SyncedPosition || rotation != SyncedRotation)
+        {
+            _hasMoveTarget = _hasRotateTarget = false;
+            Body.Position = JitterMath.ToJ(position);
+            Body.Orientation = JitterMath.ToJ(rotation);
+            SyncedPosition = position;
+            SyncedRotation = rotation;
+        }
+
+        if (Body.MotionType == MotionType.Kinematic)
+        {
+            PrepareKinematicMove(dt);
+        }
+        else if (Body.IsActive)
+        {
+            if (Rigidbody.Drag > 0f) Body.Velocity *= MathF.Exp(-Rigidbody.Drag * dt);
+            if (Rigidbody.AngularDrag > 0f) Body.AngularVelocity *= MathF.Exp(-Rigidbody.AngularDrag * dt);
+        }
+
+        StepStartVelocity = Body.Velocity;
+        StepStartAngularVelocity = Body.AngularVelocity;
+    }
+
+    /// <summary>
+    /// Last before the step: this step's velocity change from gravity and the forces and torques
+    /// added since the last step. The library would otherwise apply them one step late (it works
+    /// them out at the end of a step for the next one), so a new body would miss its first step of
+    /// gravity and a force would lag by 2 ms.
+    /// </summary>
+    public void ApplyForces(float dt)
+    {
+        if (Body.MotionType != MotionType.Dynamic) return;
+        ref var data = ref Body.Data;
+        var dv = JVector.Multiply(Body.Force, data.InverseMassVector) * dt;
+        if (Body.AffectedByGravity) dv += World.EngineGravity * dt;
+        data.DeltaVelocity = dv;
+        data.DeltaAngularVelocity = JVector.Transform(Body.Torque, data.InverseInertiaWorld) * dt;
+        Body.Force = JVector.Zero;
+        Body.Torque = JVector.Zero;
+    }
+
+    private void PrepareKinematicMove(float dt)
+    {
+        if (_hasMoveTarget)
+        {
+            Body.Velocity = (JitterMath.ToJ(_moveTarget) - Body.Position) * (1f / dt);
+            _kinematicMoved = true;
+        }
+        if (_hasRotateTarget)
+        {
+            var current = JitterMath.ToQ(Body.Orientation);
+            var delta = Quaternion.Normalize(_rotateTarget * Quaternion.Inverse(current));
+            if (delta.W < 0f) delta = -delta;
+            float sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
+            var omega = Vector3.Zero;
+            if (sinHalf > 1e-7f)
+            {
+                float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            }
+            Body.AngularVelocity = JitterMath.ToJ(omega);
+            _kinematicMoved = true;
+        }
+        if (_kinematicMoved) Body.SetActivationState(true);
+    }
+
+    /// <summary>After the step: land kinematic moves exactly, stop them, cap the spin and copy the pose to the transform.</summary>
+    public void AfterStep()
+    {
+        if (Body.MotionType == MotionType.Kinematic && _kinematicMoved)
+        {
+            // Stand still until the next move. The pose is not snapped to the target: setting it
+            // would drop the body's contacts, and the integration is off by rounding only.
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            _hasMoveTarget = _hasRotateTarget = _kinematicMoved = false;
+        }
+        else if (float.IsFinite(Rigidbody.MaxAngularVelocity))
+        {
+            float max = Rigidbody.MaxAngularVelocity;
+            var w = Body.AngularVelocity;
+            float speed = w.Length();
+            if (speed > max) Body.AngularVelocity = w * (max / speed);
+        }
+        if (Body.IsActive || Body.MotionType == MotionType.Kinematic) WriteTransform();
+    }
+
+    public void WriteTransform()
+    {
+        var t = Rigidbody.Transform;
+        t.Position = JitterMath.ToV(Body.Position);
+        t.Rotation = JitterMath.ToQ(Body.Orientation);
+        // Read back: the transform normalises and may round through a parent.
+        SyncedPosition = t.Position;
+        SyncedRotation = t.Rotation;
+    }
+
+    public IEnumerable<RigidBodyShape> AllShapes()
+    {
+        foreach (var c in Colliders)
+            foreach (var s in c.Shapes)
+                yield return s;
+    }
+}

@@ -1,0 +1,44 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>
+/// Broad phase: pairs whose layers do not collide, and pairs of two triggers, never reach the
+/// narrow phase (and so never make contacts or trigger reports).
+/// </summary>
+internal sealed class LayerFilter(LayerMatrix matrix) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ITaggedShape a || proxyB is not ITaggedShape b) return true;
+        var ca = a.Binding.Collider;
+        var cb = b.Binding.Collider;
+        if (ca.IsTrigger && cb.IsTrigger) return false;
+        return matrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
+}
+
+/// <summary>
+/// Narrow phase: an overlap that involves a trigger is written down for the trigger reports and
+/// dropped, so it makes no contact and pushes nothing. Everything else goes to the library's own
+/// filter (its triangle-edge smoothing). The library calls this for swept (continuous) hits too,
+/// so a fast ball that crosses a trigger within one step still counts as a pass.
+/// </summary>
+internal sealed class TriggerFilter(INarrowPhaseFilter? inner, TriggerTracker triggers) : INarrowPhaseFilter
+{
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is ITaggedShape a && shapeB is ITaggedShape b)
+        {
+            bool ta = a.Binding.Collider.IsTrigger, tb = b.Binding.Collider.IsTrigger;
+            if (ta || tb)
+            {
+                if (ta != tb) triggers.Touch(ta ? a.Binding : b.Binding, ta ? b.Binding : a.Binding);
+                return false;
+            }
+        }
+        return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+}

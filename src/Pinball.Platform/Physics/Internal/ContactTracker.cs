@@ -1,0 +1,190 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>
+/// Turns the library's arbiters (one per pair of shapes) into contact reports per pair of
+/// colliders, and gives each new contact its material. Arbiters are recycled by the library, so
+/// they are known here by their key (the two shape ids), never by reference.
+/// </summary>
+internal sealed class ContactTracker(PhysicsWorld physics, World world)
+{
+    private readonly Dictionary<ArbiterKey, ContactPair> _byArbiter = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _due = new();
+
+    public int PairCount => _pairs.Count;
+
+    public IEnumerable<ContactPair> Pairs => _pairs.Values;
+
+    /// <summary>A new arbiter, raised before the solver: material, bounce bookkeeping, enter data.</summary>
+    public void Begin(Arbiter arbiter)
+    {
+        ref ContactData cd = ref arbiter.Handle.Data;
+        var a = physics.BindingOfShape(cd.Key.Key1);
+        var b = physics.BindingOfShape(cd.Key.Key2);
+        if (a is null || b is null) return;
+
+        var ma = a.Material;
+        var mb = b.Material;
+        cd.Friction = PhysicsMaterial.CombineFriction(ma.Friction, mb.Friction);
+        cd.Restitution = PhysicsMaterial.CombineBounciness(ma.Bounciness, mb.Bounciness);
+        physics.Bounce.OnBegin(arbiter);
+
+        long key = PairKey(a, b);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(a, b, key);
+            _pairs.Add(key, pair);
+        }
+        _byArbiter[cd.Key] = pair;
+        pair.Arbiters.Add(cd.Key);
+        if (pair.Arbiters.Count == 1 && !pair.EnterPending)
+        {
+            pair.EnterPending = true;
+            CaptureEnter(pair, arbiter, flipped: pair.A != a);
+            Schedule(pair);
+        }
+    }
+
+    /// <summary>An arbiter the library let go of after the solver (the shapes parted).</summary>
+    public void End(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!_byArbiter.Remove(key, out var pair)) return;
+        pair.Arbiters.Remove(key);
+        if (!pair.IsTouching)
+        {
+            pair.ExitPending = true;
+            Schedule(pair);
+        }
+    }
+
+    /// <summary>
+    /// Ends the pairs that match, removing their arbiters from the library (which does so silently),
+    /// and schedules their exit reports.
+    /// </summary>
+    public void DropWhere(Func<ContactPair, bool> match, bool removeArbiters)
+    {
+        foreach (var pair in _pairs.Values.ToArray())
+        {
+            if (!match(pair) || !pair.IsTouching) continue;
+            foreach (var k in pair.Arbiters)
+            {
+                _byArbiter.Remove(k);
+                if (removeArbiters && world.GetArbiter(k.Key1, k.Key2, out var arbiter)) world.Remove(arbiter);
+            }
+            pair.Arbiters.Clear();
+            pair.ExitPending = true;
+            Schedule(pair);
+        }
+    }
+
+    /// <summary>The pairs with reports due after this step, enters before exits of the same pair.</summary>
+    public List<ContactPair> TakeDue(List<ContactPair> into)
+    {
+        into.Clear();
+        into.AddRange(_due);
+        _due.Clear();
+        return into;
+    }
+
+    /// <summary>After the reports: forget pairs that ended.</summary>
+    public void Forget(ContactPair pair)
+    {
+        pair.EnterPending = false;
+        if (pair.ExitPending && !pair.IsTouching)
+        {
+            pair.ExitPending = false;
+            _pairs.Remove(pair.Key);
+        }
+        pair.ExitPending = false;
+    }
+
+    /// <summary>The contact points of a touching pair as they are now, as A sees them.</summary>
+    public ContactPoint[] CurrentContacts(ContactPair pair)
+    {
+        foreach (var k in pair.Arbiters)
+        {
+            if (!world.GetArbiter(k.Key1, k.Key2, out var arbiter)) continue;
+            var first = physics.BindingOfShape(k.Key1);
+            return ReadContacts(arbiter, flipped: first != pair.A, out _);
+        }
+        return [];
+    }
+
+    private void Schedule(ContactPair pair)
+    {
+        if (!_due.Contains(pair)) _due.Add(pair);
+    }
+
+    private static void CaptureEnter(ContactPair pair, Arbiter arbiter, bool flipped)
+    {
+        pair.EnterContacts = ReadContacts(arbiter, flipped, out var relative);
+        pair.EnterRelativeVelocity = relative;
+    }
+
+    /// <summary>
+    /// Contact points of an arbiter from the first body's side (or the second's when flipped), and
+    /// that side's velocity relative to the other at the first point, from the velocities the bodies
+    /// had when the step began.
+    /// </summary>
+    private static ContactPoint[] ReadContacts(Arbiter arbiter, bool flipped, out Vector3 relativeVelocity)
+    {
+        ref ContactData cd = ref arbiter.Handle.Data;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+            if ((cd.UsageMask & (1u << i)) != 0) count++;
+        var points = new ContactPoint[count];
+        relativeVelocity = Vector3.Zero;
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((cd.UsageMask & (1u << i)) == 0) continue;
+            ref ContactData.Contact c = ref ContactAt(ref cd, i);
+            var p1 = b1.Position + c.RelativePosition1;
+            var p2 = b2.Position + c.RelativePosition2;
+            var normal = c.Normal; // pushes body 2 along +normal: points from body 1 towards body 2
+            float penetration = JVector.Dot(p1 - p2, normal);
+            var towardsReceiver = flipped ? normal : -normal;
+            points[n] = new ContactPoint(JitterMath.ToV((p1 + p2) * 0.5f), JitterMath.ToV(towardsReceiver), -penetration);
+            if (n == 0)
+            {
+                var v1 = PointVelocity(b1, c.RelativePosition1);
+                var v2 = PointVelocity(b2, c.RelativePosition2);
+                relativeVelocity = flipped ? v2 - v1 : v1 - v2;
+            }
+            n++;
+        }
+        return points;
+    }
+
+    public static ref ContactData.Contact ContactAt(ref ContactData cd, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    /// <summary>Velocity of a point of a body when the step began (zero for the static body).</summary>
+    public static Vector3 PointVelocity(RigidBody body, in JVector relativePosition)
+    {
+        if (body.Tag is not BodyState s) return Vector3.Zero;
+        return JitterMath.ToV(s.StepStartVelocity) + JitterMath.Cross(s.StepStartAngularVelocity, relativePosition);
+    }
+
+    private static long PairKey(ColliderBinding a, ColliderBinding b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+}

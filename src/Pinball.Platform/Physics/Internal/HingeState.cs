@@ -1,0 +1,99 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Pinball.Platform.Core;
+using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>A hinge component as the world holds it: the library's hinge (always built with a motor,
+/// which is off at zero torque) and our spring, applied as a torque each step.</summary>
+internal sealed class HingeState
+{
+    /// <summary>Limit stiffness: 0 makes the library's limit rigid, so a strong motor cannot push 2–5° past it.</summary>
+    private const float LimitSoftness = 0f;
+
+    /// <summary>Share of a limit overshoot corrected per step (library bias factor).</summary>
+    private const float LimitBias = 0.3f;
+
+    private readonly Vector3 _localAxis;
+
+    public HingeState(World world, HingeJoint hinge, BodyState body, BodyState? connected)
+    {
+        Hinge = hinge;
+        Body = body;
+        Connected = connected;
+        var t = hinge.Transform;
+        _localAxis = Vector3.Normalize(hinge.Axis);
+        var anchor = t.TransformPoint(hinge.Anchor);
+        var axis = Vector3.Normalize(t.TransformDirection(_localAxis));
+        Joint = new JHinge(world, connected?.Body ?? world.NullBody, body.Body, JitterMath.ToJ(anchor), JitterMath.ToJ(axis),
+            LimitOf(hinge), JointDrive.Motor);
+        Joint.HingeAngle.LimitSoftness = LimitSoftness;
+        Joint.HingeAngle.LimitBias = LimitBias;
+        Joint.Motor!.MaximumTorque = 0f;
+    }
+
+    public HingeJoint Hinge { get; }
+    public BodyState Body { get; }
+    public BodyState? Connected { get; }
+    public JHinge Joint { get; }
+
+    public float AngleDegrees => Joint.HingeAngle.Angle.Degree;
+
+    public float VelocityDegrees => RelativeSpin() * MathUtil.Rad2Deg;
+
+    private Vector3 WorldAxis => Vector3.Normalize(Vector3.Transform(_localAxis, JitterMath.ToQ(Body.Body.Orientation)));
+
+    private float RelativeSpin()
+    {
+        var w = JitterMath.ToV(Body.Body.AngularVelocity);
+        if (Connected is { } c) w -= JitterMath.ToV(c.Body.AngularVelocity);
+        return Vector3.Dot(w, WorldAxis);
+    }
+
+    public void ApplyLimits() => Joint.HingeAngle.Limit = LimitOf(Hinge);
+
+    private static AngularLimit LimitOf(HingeJoint hinge)
+    {
+        if (!hinge.UseLimits) return AngularLimit.Full;
+        var l = hinge.Limits;
+        return AngularLimit.FromDegree(MathF.Min(l.Min, l.Max), MathF.Max(l.Min, l.Max));
+    }
+
+    /// <summary>Before the step: motor settings, or the spring's torque when the motor is off.</summary>
+    public void BeforeStep()
+    {
+        var motor = Joint.Motor!;
+        if (Hinge.UseMotor)
+        {
+            var m = Hinge.Motor;
+            float target = m.TargetVelocity * MathUtil.Deg2Rad;
+            float torque = MathF.Max(0f, m.Force);
+            if (m.FreeSpin)
+            {
+                // A free-spinning motor only speeds up: past the target in its direction it lets go.
+                float spin = RelativeSpin();
+                if ((target >= 0f && spin >= target) || (target < 0f && spin <= target)) torque = 0f;
+            }
+            motor.TargetVelocity = target;
+            motor.MaximumTorque = torque;
+            if (torque > 0f) Body.Body.SetActivationState(true);
+            return;
+        }
+        motor.MaximumTorque = 0f;
+        if (!Hinge.UseSpring) return;
+        var s = Hinge.Spring;
+        float error = (s.TargetPosition - AngleDegrees) * MathUtil.Deg2Rad;
+        float tau = s.Spring * error - s.Damper * RelativeSpin();
+        if (tau == 0f) return;
+        var torqueVector = JitterMath.ToJ(WorldAxis * tau);
+        if (Body.IsDynamic)
+        {
+            Body.Body.Torque += torqueVector;
+            if (MathF.Abs(error) > 1e-5f) Body.Body.SetActivationState(true);
+        }
+        if (Connected is { IsDynamic: true } c) c.Body.Torque -= torqueVector;
+    }
+}
