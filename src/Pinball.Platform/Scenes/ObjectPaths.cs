@@ -71,13 +71,12 @@ internal static class ObjectPaths
             found ??= c;
             count++;
         }
+        problem = "";
+        if (count == 1) return found;
         string where = parent is null ? "at the scene root" : $"under \"{parent.Path}\"";
-        problem = count switch
-        {
-            0 => $"no object \"{name}\" {where}" + NameSuggester.Hint(name, candidates.Select(c => c.Name)),
-            1 => "",
-            _ => $"{count} objects are named \"{name}\" {where}, so the path is ambiguous",
-        };
-        return count == 1 ? found : null;
+        problem = count == 0
+            ? $"no object \"{name}\" {where}" + NameSuggester.Hint(name, candidates.Select(c => c.Name))
+            : $"{count} objects are named \"{name}\" {where}, so the path is ambiguous";
+        return null;
     }
 }
