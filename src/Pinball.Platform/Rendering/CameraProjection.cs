@@ -1,0 +1,7 @@
+namespace Pinball.Platform.Rendering;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}
