@@ -1,0 +1,4 @@
+namespace Pinball.Platform.UI;
+
+/// <summary>What a button looks like this frame.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

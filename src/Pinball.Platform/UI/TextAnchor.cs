@@ -1,0 +1,18 @@
+namespace Pinball.Platform.UI;
+
+/// <summary>Where a text block sits in its rectangle: upper, middle or lower, and left, centre or right.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public static class TextAnchorExtensions
+{
+    /// <summary>0 = left, 0.5 = centre, 1 = right.</summary>
+    public static float Horizontal(this TextAnchor a) => ((int)a % 3) * 0.5f;
+
+    /// <summary>0 = upper, 0.5 = middle, 1 = lower (measured downwards from the top edge).</summary>
+    public static float Vertical(this TextAnchor a) => ((int)a / 3) * 0.5f;
+}

@@ -1,0 +1,19 @@
+using Pinball.Platform.Core;
+
+namespace Pinball.Platform.UI;
+
+/// <summary>
+/// An active object of a canvas as it is drawn this frame: its rectangle in canvas units and in
+/// pixels from the bottom-left corner of the screen (for a world-space canvas both are canvas
+/// units), the pixels per canvas unit, and what the canvas groups above it allow.
+/// </summary>
+public sealed record UiElement(
+    GameObject Object,
+    Canvas Canvas,
+    UiRect Rect,
+    UiRect ScreenRect,
+    float Scale,
+    float Alpha,
+    bool Interactable,
+    bool BlocksRaycasts,
+    int Depth);

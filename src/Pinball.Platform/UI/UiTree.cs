@@ -1,0 +1,67 @@
+using Pinball.Platform.Core;
+
+namespace Pinball.Platform.UI;
+
+/// <summary>
+/// Walks the canvases of a scene in drawing order: canvases by <see cref="Canvas.SortOrder"/> then
+/// scene order, and inside each canvas its active objects depth first, a parent before its
+/// children (so later elements draw over earlier ones). The children of a dot-matrix display are
+/// not listed: the display draws them itself. One walk serves the drawer and the pointer.
+/// </summary>
+public static class UiTree
+{
+    /// <summary>The topmost active canvases of the scene in drawing order.</summary>
+    public static List<Canvas> RootCanvases(Scene scene, bool screenSpace = true, bool worldSpace = false)
+    {
+        var list = new List<Canvas>();
+        foreach (var c in scene.FindComponents<Canvas>())
+        {
+            if (!c.Enabled || Canvas.RootOf(c.GameObject) != c) continue;
+            if (c.IsScreenSpace ? screenSpace : worldSpace) list.Add(c);
+        }
+        // List.Sort is not stable; order by the scene position as the tie-break.
+        var order = list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        return order;
+    }
+
+    /// <summary>Every element of the scene's screen-space canvases in drawing order.</summary>
+    public static List<UiElement> Collect(Scene scene, int screenWidth, int screenHeight)
+    {
+        var list = new List<UiElement>();
+        foreach (var canvas in RootCanvases(scene)) CollectCanvas(canvas, screenWidth, screenHeight, list);
+        return list;
+    }
+
+    /// <summary>Every element of one canvas in drawing order.</summary>
+    public static void CollectCanvas(Canvas canvas, int screenWidth, int screenHeight, List<UiElement> output)
+    {
+        var root = canvas.GameObject;
+        if (!root.ActiveInHierarchy) return;
+        float scale = canvas.IsScreenSpace ? canvas.ScaleFor(screenWidth, screenHeight) : 1f;
+        var rect = canvas.RootRect(screenWidth, screenHeight);
+        Visit(root, canvas, rect, scale, 1f, true, true, 0, output, isRoot: true);
+    }
+
+    private static void Visit(GameObject obj, Canvas canvas, UiRect parentRect, float scale, float alpha, bool interactable,
+        bool blocks, int depth, List<UiElement> output, bool isRoot)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.IsPendingDestroy) return;
+        var rect = isRoot ? parentRect : UiLayout.ChildRect(obj, parentRect);
+        if (CanvasGroup.ActiveGroupOn(obj) is { } group)
+        {
+            if (group.IgnoreParentGroups)
+            {
+                alpha = 1f;
+                interactable = blocks = true;
+            }
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+        }
+        output.Add(new UiElement(obj, canvas, rect, canvas.IsScreenSpace ? rect.Scaled(scale) : rect, scale, alpha,
+            interactable, blocks, depth));
+        if (obj.GetComponent<DotMatrixDisplay>() is { Enabled: true }) return;
+        foreach (var child in obj.Children)
+            Visit(child, canvas, rect, scale, alpha, interactable, blocks, depth + 1, output, isRoot: false);
+    }
+}
