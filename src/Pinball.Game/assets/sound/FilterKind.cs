@@ -1,0 +1,8 @@
+namespace Pinball.Game.Assets.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

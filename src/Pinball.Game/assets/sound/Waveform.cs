@@ -1,0 +1,9 @@
+namespace Pinball.Game.Assets.Sound;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
