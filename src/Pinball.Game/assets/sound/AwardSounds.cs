@@ -50,7 +50,7 @@ public static class AwardSounds
             new NoiseBurst
             {
                 StartHz = 250, EndHz = 5000, SweepSeconds = 0.5, Q = 1.5, AttackSeconds = 0.45, HoldSeconds = 0.03,
-                DecaySeconds = 0.03, Level = 0.35f,
+                DecaySeconds = 0.03, Level = 0.25f,
             },
             new ToneLayer
             {
@@ -67,7 +67,7 @@ public static class AwardSounds
         {
             double at = firstStabSeconds + stab * stabSpacingSeconds;
             layers.Add(Knocker(at, 0.5f));
-            layers.AddRange(Arpeggio.Chord("C4 E4 G4 C5", at, (t, hz) => SfxVoices.Brass(t, hz, decaySeconds: 0.1, level: 0.28f)));
+            layers.AddRange(Arpeggio.Chord("C4 E4 G4 C5", at, (t, hz) => SfxVoices.Brass(t, hz, decaySeconds: 0.14, level: 0.4f)));
         }
         layers.AddRange(Arpeggio.Chord("C4 G4 C5 E5 G5", finalChordSeconds, (t, hz) => SfxVoices.Brass(t, hz, decaySeconds: 0.55, level: 0.26f)));
         layers.Add(SfxVoices.Lead(finalChordSeconds, Pitch.Hz(Pitch.Midi("C6")), gateSeconds: 0.7, level: 0.3f));
@@ -97,7 +97,7 @@ public static class AwardSounds
         new ToneLayer
         {
             AtSeconds = 0.075, Shape = Waveform.Square, StartHz = Pitch.Hz(Pitch.Midi("E6")), GateSeconds = 0.05,
-            Envelope = new Adsr(AttackSeconds: 0.002, DecaySeconds: 0.35, Sustain: 0, ReleaseSeconds: 0),
+            Envelope = Adsr.Pluck(attackSeconds: 0.002, decaySeconds: 0.35),
             PulseWidth = 0.5, LowPassHz = 6000, Level = 0.35f,
         },
     ]);

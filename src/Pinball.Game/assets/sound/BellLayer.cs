@@ -10,6 +10,7 @@ public sealed record BellLayer : ISoundLayer
 {
     private const double MinPushCycles = 1e-5;   // below this the modulator is inaudible and skipped
     private const double TailFadeSeconds = 0.02;  // smooths the cut where the tail is dropped
+    private const double HighestSidebandFraction = 0.45; // of the rate: sidebands stay below Nyquist
 
 
     public double AtSeconds { get; init; }
@@ -34,7 +35,7 @@ public sealed record BellLayer : ISoundLayer
         int start = Mix.Samples(AtSeconds, sampleRate);
         int length = Mix.Samples(LengthSeconds, sampleRate);
         var level = new ExponentialDecay(DecaySeconds, sampleRate);
-        var index = new ExponentialDecay(IndexDecaySeconds, sampleRate, ModulationIndex / (2.0 * Math.PI));
+        var index = new ExponentialDecay(IndexDecaySeconds, sampleRate, UsableIndex(sampleRate) / (2.0 * Math.PI));
         double carrierStep = CarrierHz / sampleRate;      // cycles per sample
         double modulatorStep = carrierStep * ModulatorRatio;
         double carrier = 0, modulator = 0;                // phases in cycles
@@ -52,5 +53,17 @@ public sealed record BellLayer : ISoundLayer
             modulator += modulatorStep;
             modulator -= Math.Floor(modulator);
         }
+    }
+
+    /// <summary>
+    /// FM spreads audible sidebands about (index + 2) modulator steps either side of the carrier;
+    /// high notes get a gentler strike so none of them folds back from above Nyquist as a false tone.
+    /// </summary>
+    private double UsableIndex(int sampleRate)
+    {
+        const double sidebandsBeyondIndex = 2.0;
+        double modulatorHz = CarrierHz * ModulatorRatio;
+        double room = (HighestSidebandFraction * sampleRate - CarrierHz) / modulatorHz - sidebandsBeyondIndex;
+        return Math.Clamp(room, 0.0, ModulationIndex);
     }
 }

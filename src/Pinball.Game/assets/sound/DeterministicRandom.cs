@@ -28,7 +28,4 @@ public sealed class DeterministicRandom
     /// <summary>Uniform in [-1, 1): white noise.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextSigned() => (float)(NextUnit() * 2.0 - 1.0);
-
-    /// <summary>Uniform in [min, max).</summary>
-    public double Range(double min, double max) => min + (max - min) * NextUnit();
 }

@@ -34,7 +34,7 @@ public static class MissionSounds
         var layers = new List<ISoundLayer>();
         layers.AddRange(Arpeggio.Of("G4 F#4 F4", startSeconds: 0, noteSeconds, (at, hz) => SadNote(at, hz, gateSeconds, vibratoCents: 0)));
         layers.Add(SadNote(3 * noteSeconds, Pitch.Hz(Pitch.Midi("E4")), lastGateSeconds, lastVibratoCents));
-        return new SfxRecipe(SoundNames.MissionFail, PeakLevel: 0.8f, layers);
+        return new SfxRecipe(SoundNames.MissionFail, PeakLevel: 0.7f, layers);
     }
 
     private const double SagCents = -30;   // each note droops a little while held

@@ -12,25 +12,6 @@ public struct Oscillator
 
     public Oscillator(double startPhaseCycles) => _phase = startPhaseCycles - Math.Floor(startPhaseCycles);
 
-    /// <summary>Returns the current sample and advances by one sample at the given frequency.</summary>
-    /// <param name="pulseWidth">Fraction of the cycle the square spends high (0.5 is a plain square).</param>
-    public float Next(Waveform shape, double frequencyHz, int sampleRate, double pulseWidth = 0.5)
-    {
-        double dt = frequencyHz / sampleRate;
-        double p = _phase;
-        double value = shape switch
-        {
-            Waveform.Sine => FastMath.SinCycles(p),
-            Waveform.Triangle => Triangle(p),
-            Waveform.Saw => 2.0 * p - 1.0 - PolyBlep(p, dt),
-            Waveform.Square => Square(p, dt, pulseWidth),
-            _ => 0.0,
-        };
-        _phase = p + dt;
-        _phase -= Math.Floor(_phase);
-        return (float)value;
-    }
-
     /// <summary>
     /// Writes (or adds) a block of samples at one frequency: the shape is chosen once per block,
     /// which keeps the per-sample loop tight.
@@ -48,7 +29,8 @@ public struct Oscillator
         };
     }
 
-    // One tight loop per shape; each returns the phase it ends on.
+    // One tight loop per shape; each returns the phase it ends on. Sounds are made once, at
+    // start-up, so the inner loops ask to be compiled fully optimised on their first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double AddSine(Span<float> output, double p, double dt)
     {

@@ -8,8 +8,6 @@ namespace Pinball.Game.Assets.Sound;
 /// </summary>
 public readonly record struct PitchSweep(double StartHz, double EndHz, double Seconds)
 {
-    public static PitchSweep Steady(double hz) => new(hz, hz, 0);
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double At(double seconds)
     {

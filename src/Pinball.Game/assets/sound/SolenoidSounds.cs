@@ -43,7 +43,7 @@ public static class SolenoidSounds
         new ToneLayer
         {
             AtSeconds = 0.01, Shape = Waveform.Triangle, StartHz = 150, EndHz = 120, GateSeconds = 0.04,
-            Envelope = new Adsr(AttackSeconds: 0.003, DecaySeconds: 0.14, Sustain: 0, ReleaseSeconds: 0),
+            Envelope = Adsr.Pluck(attackSeconds: 0.003, decaySeconds: 0.14),
             VibratoHz = 28, VibratoCents = 70, Level = 0.35f,
         },
     ]);

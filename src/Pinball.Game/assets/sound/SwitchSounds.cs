@@ -29,7 +29,7 @@ public static class SwitchSounds
         new ToneLayer
         {
             AtSeconds = 0.005, Shape = Waveform.Square, StartHz = 1318.5, EndHz = 1760, GateSeconds = 0.04,
-            Envelope = new Adsr(AttackSeconds: 0.002, DecaySeconds: 0.05, Sustain: 0, ReleaseSeconds: 0),
+            Envelope = Adsr.Pluck(attackSeconds: 0.002, decaySeconds: 0.05),
             LowPassHz = 4000, Level = 0.22f,
         },
     ]);

@@ -3,7 +3,7 @@ namespace Pinball.Game.Assets.Sound;
 /// <summary>Bad news and the menu: a falling tone for a lost ball, buzzers for tilt, a tick for clicks.</summary>
 public static class WarningSounds
 {
-    public static SfxRecipe BallLost() => new(SoundNames.BallLost, PeakLevel: 0.8f,
+    public static SfxRecipe BallLost() => new(SoundNames.BallLost, PeakLevel: 0.65f,
     [
         new ToneLayer
         {
@@ -32,7 +32,7 @@ public static class WarningSounds
             layers.Add(Buzz(at, buzzHz, buzzGateSeconds));
             layers.Add(Buzz(at, buzzHz + roughnessHz, buzzGateSeconds));
         }
-        return new SfxRecipe(SoundNames.TiltWarning, PeakLevel: 0.75f, layers);
+        return new SfxRecipe(SoundNames.TiltWarning, PeakLevel: 0.6f, layers);
     }
 
     public static SfxRecipe Tilt() => new(SoundNames.Tilt, PeakLevel: 0.85f,
@@ -60,7 +60,7 @@ public static class WarningSounds
         new ToneLayer
         {
             Shape = Waveform.Sine, StartHz = 1500, EndHz = 1200, GateSeconds = 0.01,
-            Envelope = new Adsr(AttackSeconds: 0.001, DecaySeconds: 0.035, Sustain: 0, ReleaseSeconds: 0),
+            Envelope = Adsr.Pluck(attackSeconds: 0.001, decaySeconds: 0.035),
             Level = 0.4f,
         },
     ]);
