@@ -37,7 +37,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private readonly List<HingeState> _hinges = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<HingeJoint> _pendingHinges = new();
-    private readonly Dictionary<ulong, ColliderBinding> _shapeOwners = new();
+    private readonly Dictionary<ulong, RigidBodyShape> _shapesById = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<ContactPair> _dueScratch = new();
     private readonly Func<IDynamicTreeProxy, bool> _rayFilter;
@@ -525,7 +525,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         foreach (var shape in _shapeScratch)
         {
             binding.Shapes.Add(shape);
-            _shapeOwners[shape.ShapeId] = binding;
+            _shapesById[shape.ShapeId] = shape;
             engineBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Binding = binding;
@@ -548,7 +548,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
             DeliverTrigger(trigger, other, enter: false);
         foreach (var shape in binding.Shapes)
         {
-            _shapeOwners.Remove(shape.ShapeId);
+            _shapesById.Remove(shape.ShapeId);
             if (removeShapes && shape.RigidBody == engineBody) engineBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         binding.Shapes.Clear();
@@ -628,7 +628,9 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         return null;
     }
 
-    internal ColliderBinding? BindingOfShape(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
+    internal RigidBodyShape? ShapeOf(ulong shapeId) => _shapesById.GetValueOrDefault(shapeId);
+
+    internal ColliderBinding? BindingOfShape(ulong shapeId) => ShapeOf(shapeId) is ITaggedShape t ? t.Binding : null;
 
     internal bool TryBodies(ArbiterKey key, out RigidBody? body1, out RigidBody? body2)
     {

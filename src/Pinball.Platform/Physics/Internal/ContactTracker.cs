@@ -32,7 +32,6 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         var mb = b.Material;
         cd.Friction = PhysicsMaterial.CombineFriction(ma.Friction, mb.Friction);
         cd.Restitution = PhysicsMaterial.CombineBounciness(ma.Bounciness, mb.Bounciness);
-        physics.Bounce.OnBegin(arbiter);
 
         long key = PairKey(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
@@ -111,7 +110,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         {
             if (!world.GetArbiter(k.Key1, k.Key2, out var arbiter)) continue;
             var first = physics.BindingOfShape(k.Key1);
-            return ReadContacts(arbiter, flipped: first != pair.A, out _);
+            return ReadContacts(arbiter, physics, flipped: first != pair.A, out _);
         }
         return [];
     }
@@ -121,9 +120,9 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         if (!_due.Contains(pair)) _due.Add(pair);
     }
 
-    private static void CaptureEnter(ContactPair pair, Arbiter arbiter, bool flipped)
+    private void CaptureEnter(ContactPair pair, Arbiter arbiter, bool flipped)
     {
-        pair.EnterContacts = ReadContacts(arbiter, flipped, out var relative);
+        pair.EnterContacts = ReadContacts(arbiter, physics, flipped, out var relative);
         pair.EnterRelativeVelocity = relative;
     }
 
@@ -132,9 +131,10 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     /// that side's velocity relative to the other at the first point, from the velocities the bodies
     /// had when the step began.
     /// </summary>
-    private static ContactPoint[] ReadContacts(Arbiter arbiter, bool flipped, out Vector3 relativeVelocity)
+    private static ContactPoint[] ReadContacts(Arbiter arbiter, PhysicsWorld physics, bool flipped, out Vector3 relativeVelocity)
     {
         ref ContactData cd = ref arbiter.Handle.Data;
+        bool spin1 = Spins(physics.ShapeOf(cd.Key.Key1)), spin2 = Spins(physics.ShapeOf(cd.Key.Key2));
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         int count = 0;
@@ -155,8 +155,8 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
             points[n] = new ContactPoint(JitterMath.ToV((p1 + p2) * 0.5f), JitterMath.ToV(towardsReceiver), -penetration);
             if (n == 0)
             {
-                var v1 = PointVelocity(b1, c.RelativePosition1);
-                var v2 = PointVelocity(b2, c.RelativePosition2);
+                var v1 = PointVelocity(b1, c.RelativePosition1, spin1);
+                var v2 = PointVelocity(b2, c.RelativePosition2, spin2);
                 relativeVelocity = flipped ? v2 - v1 : v1 - v2;
             }
             n++;
@@ -175,12 +175,21 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         }
     }
 
-    /// <summary>Velocity of a point of a body when the step began (zero for the static body).</summary>
-    public static Vector3 PointVelocity(RigidBody body, in JVector relativePosition)
+    /// <summary>
+    /// Velocity of a body's contact point when the step began (zero for the static body). With
+    /// spin false the turning is left out: a ball's spin only moves its surface along the contact,
+    /// and the library's contact points from swept tests are off by up to 0.02, which at a ball's
+    /// 300 rad/s would add a false 6 u/s along the normal.
+    /// </summary>
+    public static Vector3 PointVelocity(RigidBody body, in JVector relativePosition, bool spin)
     {
         if (body.Tag is not BodyState s) return Vector3.Zero;
-        return JitterMath.ToV(s.StepStartVelocity) + JitterMath.Cross(s.StepStartAngularVelocity, relativePosition);
+        var v = JitterMath.ToV(s.StepStartVelocity);
+        return spin ? v + JitterMath.Cross(s.StepStartAngularVelocity, relativePosition) : v;
     }
+
+    /// <summary>Whether a shape's turning moves its contact points along the normal: not so for a sphere on its body's centre.</summary>
+    public static bool Spins(Jitter2.Collision.Shapes.RigidBodyShape? shape) => shape is not TaggedSphereShape;
 
     private static long PairKey(ColliderBinding a, ColliderBinding b)
     {

@@ -1,3 +1,5 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Pinball.Platform.Physics;
@@ -5,7 +7,10 @@ namespace Pinball.Platform.Physics;
 /// <summary>
 /// Trigger overlaps step by step: a pair seen this step and not the last one entered, a pair seen
 /// the last step and not this one left. The library does not test pairs whose bodies all sleep,
-/// so such a pair is kept as it was.
+/// so such a pair is kept as it was. Neither is a pair that merely grazes: the library's narrow
+/// phase may miss shapes that only just touch (a ball at 40 u/s entering a thin rollover zone was
+/// reported in, out and in again), so a pair it did not report leaves only once the shapes are
+/// measurably apart.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -23,7 +28,7 @@ internal sealed class TriggerTracker
         foreach (var (key, pair) in _previous)
         {
             if (_current.ContainsKey(key)) continue;
-            if (!IsAwake(pair.Trigger) && !IsAwake(pair.Other)) _current.Add(key, pair);
+            if ((!IsAwake(pair.Trigger) && !IsAwake(pair.Other)) || StillTouching(pair.Trigger, pair.Other)) _current.Add(key, pair);
             else _events.Add((pair.Trigger, pair.Other, false));
         }
         foreach (var (key, pair) in _current)
@@ -50,6 +55,24 @@ internal sealed class TriggerTracker
 
     public bool IsOverlapping(ColliderBinding a, ColliderBinding b) =>
         _previous.ContainsKey(Key(a, b)) || _previous.ContainsKey(Key(b, a));
+
+    /// <summary>Gap in units under which a trigger pair still counts as touching.</summary>
+    private const float TouchTolerance = 1e-3f;
+
+    private static bool StillTouching(ColliderBinding a, ColliderBinding b)
+    {
+        foreach (var sa in a.Shapes)
+            foreach (var sb in b.Shapes)
+                if (sa.RigidBody is { } ba && sb.RigidBody is { } bb && Near(sa, sb, ba, bb)) return true;
+        return false;
+    }
+
+    private static bool Near(RigidBodyShape sa, RigidBodyShape sb, RigidBody ba, RigidBody bb)
+    {
+        if (!NarrowPhase.Distance(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position, out _, out _, out _, out float distance))
+            return true; // overlapping
+        return distance < TouchTolerance;
+    }
 
     private static bool IsAwake(ColliderBinding b) => b.Body is { } body && (body.Body.IsActive || body.Body.MotionType == MotionType.Kinematic);
 

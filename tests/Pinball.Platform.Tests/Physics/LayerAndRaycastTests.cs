@@ -1,0 +1,113 @@
+using System.Numerics;
+using Pinball.Platform.Physics;
+
+namespace Pinball.Platform.Tests.Physics;
+
+public class LayerAndRaycastTests
+{
+    [Fact]
+    public void Ignored_layer_pairs_pass_through_each_other_and_the_rule_can_change_while_touching()
+    {
+        var f = new PhysicsFixture();
+        f.Playfield(0f);
+        var wall = f.Box("Wall", new Vector3(0.5f, 0.2f, 0), new Vector3(0.1f, 0.4f, 2f));
+        wall.GameObject.Layer = 9;
+        var ball = f.Ball(new Vector3(-0.5f, PhysicsFixture.BallRadius, 0));
+        ball.GameObject.Layer = 8;
+        var reports = ball.GameObject.AddComponent<ReportRecorder>();
+        f.World.IgnoreLayerCollision(8, 9);
+        Assert.True(f.World.GetIgnoreLayerCollision(9, 8));
+        f.Steps(1);
+        ball.Velocity = new Vector3(5f, 0, 0);
+        f.Seconds(0.6f);
+        Assert.True(ball.Position.X > 1f, $"an ignored layer pair collided (ball at {ball.Position.X})");
+        Assert.DoesNotContain(reports.Enters, c => c.Collider == wall);
+
+        // Collide again; then, while the ball presses on the wall, ignore the pair: it goes through.
+        f.World.IgnoreLayerCollision(8, 9, false);
+        ball.Position = new Vector3(-0.5f, PhysicsFixture.BallRadius, 0);
+        ball.Velocity = new Vector3(2f, 0, 0);
+        f.Seconds(0.5f);
+        Assert.True(ball.Position.X < 0.5f);
+        Assert.Contains(reports.Enters, c => c.Collider == wall);
+        ball.AddForce(new Vector3(3f, 0, 0), ForceMode.VelocityChange);
+        f.World.IgnoreLayerCollision(8, 9);
+        f.Steps(1);
+        Assert.Contains(reports.Exits, c => c.Collider == wall);
+        f.Seconds(0.3f);
+        Assert.True(ball.Position.X > 0.6f, "a contact made before the rule changed kept the ball back");
+    }
+
+    [Fact]
+    public void Layers_out_of_range_are_refused()
+    {
+        var f = new PhysicsFixture();
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.World.IgnoreLayerCollision(32, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.World.GetIgnoreLayerCollision(-1, 0));
+    }
+
+    [Fact]
+    public void A_ray_hits_the_nearest_collider_of_the_masked_layers_and_skips_triggers()
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(4, 0.1f, 4));
+        var shelf = f.Box("Shelf", new Vector3(0, 1f, 0), new Vector3(1, 0.1f, 1));
+        shelf.GameObject.Layer = 3;
+        var zone = f.Box("Zone", new Vector3(0, 2f, 0), new Vector3(1, 0.2f, 1));
+        zone.IsTrigger = true;
+
+        Assert.True(f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, ~0, out var hit));
+        Assert.Same(shelf, hit.Collider);
+        Assert.Equal(1.05f, hit.Point.Y, 3);
+        Assert.Equal(3.95f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+
+        Assert.True(f.World.Raycast(new Vector3(0, 5, 0), new Vector3(0, -3, 0), 10f, ~(1 << 3), out hit));
+        Assert.Same(floor, hit.Collider);
+        Assert.Same(floor.GameObject, hit.GameObject);
+
+        Assert.False(f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 3f, ~0, out _)); // too short
+        Assert.False(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10f, ~0, out _)); // misses everything
+
+        f.World.QueriesHitTriggers = true;
+        Assert.True(f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out hit));
+        Assert.Same(zone, hit.Collider);
+    }
+
+    [Fact]
+    public void Moving_a_static_collider_by_its_transform_moves_its_shape()
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("Target", new Vector3(0, 0, 0), new Vector3(1, 0.2f, 1));
+        f.Steps(1);
+        box.Transform.Position = new Vector3(0, -0.36f, 0);
+        f.Steps(1);
+        Assert.True(f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(-0.26f, hit.Point.Y, 3);
+        Assert.Equal(-0.26f, box.Bounds.Max.Y, 3);
+        Assert.Equal(1, f.World.StaticColliders);
+    }
+
+    [Fact]
+    public void Object_scale_and_centre_shape_the_colliders()
+    {
+        var f = new PhysicsFixture();
+        var obj = f.Add("Scaled", new Vector3(1, 0, 0));
+        obj.Transform.LocalScale = new Vector3(2, 3, 4);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1, 1, 1);
+        box.Center = new Vector3(0, 1, 0);
+        var b = box.Bounds;
+        Assert.Equal(new Vector3(0, 1.5f, -2), b.Min);
+        Assert.Equal(new Vector3(2, 4.5f, 2), b.Max);
+
+        var post = f.Add("Post", new Vector3(-3, 0, 0));
+        post.Transform.LocalScale = new Vector3(2, 1, 1);
+        var cyl = post.AddComponent<CylinderCollider>();
+        cyl.Radius = 0.5f;
+        cyl.Height = 1f;
+        Assert.Equal(-4f, cyl.Bounds.Min.X, 3); // the larger of the x and z scales sets the radius
+        Assert.Equal(2f, cyl.Bounds.Size.Z, 3);
+        Assert.Equal(1f, cyl.Bounds.Size.Y, 3);
+    }
+}
