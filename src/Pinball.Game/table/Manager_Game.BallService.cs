@@ -1,0 +1,256 @@
+using System.Numerics;
+using Pinball.Game.Persistence;
+using Pinball.Platform.Assets;
+using Pinball.Platform.Core;
+
+namespace Pinball.Game.Table;
+
+// The life of a ball: serving it, the drain, the ball saver, the extra ball and the rewards that
+// wait in the preferences for the next drain.
+public sealed partial class Manager_Game
+{
+    /// <summary>The post-save timer runs from 0 to this many seconds before the launcher stops catching.</summary>
+    private const float PostSaveSeconds = 1.0f;
+
+    /// <summary>Ball-saver duration meaning "until it saves a ball".</summary>
+    public const int BallSaverUntilUsed = -1;
+
+    /// <summary>The value of "Extralife" while an extra life waits.</summary>
+    private const int ExtraLifeWaiting = 1;
+
+    /// <summary>Creates a ball from the template at <paramref name="pos"/> and counts it on the playfield.</summary>
+    public void newBall(Vector3 pos)
+    {
+        if (ball is null)
+        {
+            Log.Write("Manager_Game: no ball template (field \"ball\"); no ball served");
+            return;
+        }
+        if (s_Load_Ball is not null) sound?.PlayOneShot(s_Load_Ball);
+        Instantiate(ball, pos, Quaternion.Identity);
+        Number_Of_Ball_On_Board++;
+    }
+
+    public void F_NewBall()
+    {
+        if (!b_Pause) Serve_Ball();
+    }
+
+    // A new ball in the plunger lane.
+    private void Serve_Ball()
+    {
+        if (spawnBall is null)
+        {
+            Log.Write("Manager_Game: no spawn point (field \"spawnBall\" or object \"Plunger_Spawn\"); no ball served");
+            return;
+        }
+        newBall(spawnBall.Transform.Position);
+    }
+
+    /// <summary>
+    /// A ball left the playfield (the drain zone reports it): the ball saver or the extra ball
+    /// replaces it, or, when it was the last ball on the playfield, the ball is lost.
+    /// </summary>
+    public void gamePlay(GameObject other)
+    {
+        // A ball reported twice before it is gone (two zones, or two contacts in one step) drains once.
+        if (other is null || other.IsDestroyed || other.IsPendingDestroy) return;
+        Destroy(other);
+        Camera_Ball_Lost();
+        Number_Of_Ball_On_Board--;
+        // A stray ball outside a game (a test launcher, a ball left by a reset) ends nothing.
+        if (!b_Game) return;
+
+        Take_Waiting_Rewards();
+        Multiball_End_At_Drain();
+
+        bool noBallLeft = Number_Of_Ball_On_Board == 0;
+        if (b_Ball_Saver && noBallLeft && !RewardedAdOn) Ball_Saved();
+        else if (b_ExtraBall && noBallLeft && !RewardedAdOn) Extra_Ball_Used();
+        else if (Number_Of_Ball_On_Board > 0) { }
+        else if (noBallLeft && tmp_Life >= 2 && !RewardedAdOn) Ball_Lost();
+        else Last_Ball_Lost();
+    }
+
+    // Rewards bought with an advert wait in the preferences until a ball drains. A tilted ball takes
+    // none: it is lost whatever, and the rewards wait for a ball the player can play.
+    private void Take_Waiting_Rewards()
+    {
+        if (_tilted) return;
+        var prefs = Prefs.Of(this);
+        if (prefs.GetInt(PrefKeys.Extralife) == ExtraLifeWaiting)
+        {
+            // One more ball for this game (and one more per game for the rest of this table visit).
+            Life += ExtraLifeWaiting;
+            tmp_Life += ExtraLifeWaiting;
+            prefs.DeleteKey(PrefKeys.Extralife);
+        }
+        if (prefs.GetString(PrefKeys.ExtraBall) == PrefKeys.Enabled)
+        {
+            F_Mode_ExtraBall();
+            prefs.DeleteKey(PrefKeys.ExtraBall);
+        }
+        if (prefs.GetString(PrefKeys.BallSaver) == PrefKeys.Enabled)
+        {
+            F_Mode_Ball_Saver_On(BallSaverUntilUsed);
+            prefs.DeleteKey(PrefKeys.BallSaver);
+        }
+    }
+
+    private void Ball_Saved()
+    {
+        PlayMultiLeds(BallSaverLedAnimation);
+        MultiBall_Toggle_Capture();
+        Serve_Ball();
+        Add_Info_To_Array(TableTextAt(TableText.BallSaved), BallSavedMessageSeconds);
+        Respawn_Timer_BallSaver = 0;
+        b_Respawn_Timer_Ball_Saver = true;
+        // The saver is used up; a duration timer still running would only disarm a later saver.
+        F_Mode_Ball_Saver_Off();
+        Play_Clip(a_BallSave);
+    }
+
+    private void Extra_Ball_Used()
+    {
+        Add_Info_To_Array(TableTextAt(TableText.ExtraBall), ExtraBallMessageSeconds);
+        Serve_Ball();
+        b_ExtraBall = false;
+        led_ExtraBall?.F_ChangeSprite_Off();
+    }
+
+    // The last ball on the playfield is lost and the game has balls left.
+    private void Ball_Lost()
+    {
+        Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
+        b_Ballout_Part_1 = false;
+        Play_Clip(a_LoseBall);
+        init_Param_After_Ball_Lost();
+        tmp_Life--;
+        foreach (var mission in FindAllWithTag(MissionsTag)) SendMessage(mission, "Mission_Intialisation_AfterBallLost");
+        PlayMultiLeds(GameOverLedAnimation);
+        MobileNudge = false;
+        Ball_num++;
+    }
+
+    // The last ball of the game is lost, or the rewarded multiball has ended.
+    private void Last_Ball_Lost()
+    {
+        if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = "";
+        Add_Info_To_Array(TableTextAt(TableText.GameOver), GameOverMessageSeconds);
+        b_Ballout_Part_1 = false;
+        Play_Clip(a_LoseBall);
+        init_Param_After_Ball_Lost();
+        if (RewardedAdOn)
+        {
+            tmp_Life--;
+            Init_All_Mission();
+            Camera_MultiBall_Stop();
+            Follow_Camera_Change(GameOverCameraView);
+            PlayMultiLeds(GameOverLedAnimation);
+            Save_Best_Score();
+            RewardedAdOn = false;
+            Multi_Ball = false;
+            MobileNudge = false;
+        }
+        else
+        {
+            Offer_One_More_Life();
+        }
+    }
+
+    /// <summary>Arms the ball saver for <paramref name="value"/> seconds, or until it saves a ball when −1.</summary>
+    public void F_Mode_Ball_Saver_On(int value)
+    {
+        Timer_Ball_Saver = value;
+        tmp_Ball_Saver = 0;
+        // An untimed arming also stops a timer still running from an earlier timed one, which
+        // would otherwise run on towards −1 and disarm this saver a second later.
+        b_Timer_Ball_Saver = value != BallSaverUntilUsed;
+        b_Ball_Saver = true;
+        led_Ball_Saver_Renderer?.F_ChangeSprite_On();
+    }
+
+    public void F_Mode_Ball_Saver_Off()
+    {
+        b_Ball_Saver = false;
+        b_Timer_Ball_Saver = false;
+        Timer_Ball_Saver = 0;
+        tmp_Ball_Saver = 0;
+        led_Ball_Saver_Renderer?.F_ChangeSprite_Off();
+    }
+
+    public bool Ball_Saver_State() => b_Ball_Saver;
+
+    /// <summary>Lights an extra ball.</summary>
+    public void F_Mode_ExtraBall()
+    {
+        b_ExtraBall = true;
+        led_ExtraBall?.F_ChangeSprite_On();
+    }
+
+    public bool ExtraBall_State() => b_ExtraBall;
+
+    public void F_Ball_Saver_On()
+    {
+        if (!b_Pause) F_Mode_Ball_Saver_On(BallSaverUntilUsed);
+    }
+
+    public void F_Ball_Saver_Off()
+    {
+        if (!b_Pause) F_Mode_Ball_Saver_Off();
+    }
+
+    public void F_ExtraBall()
+    {
+        if (!b_Pause) F_Mode_ExtraBall();
+    }
+
+    /// <summary>Resets the modes of a game: multiball, extra ball and ball saver off, raised objects lowered, balls removed.</summary>
+    public void init_Param_After_Game_Over()
+    {
+        Multi_Ball = false;
+        Mission_Multi_Ball_Ended = false;
+        b_ExtraBall = false;
+        b_Ball_Saver = false;
+        b_Respawn_Timer_Ball_Saver = false;
+        b_Timer_Ball_Saver = false;
+        tmp_Ball_Saver = 0;
+        Send_To_All(Deactivate_Obj, LowerMessage);
+        Send_To_All(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
+        Destroy_All_Balls();
+        if (StartGameWithBallSaver) F_Mode_Ball_Saver_On(StartDuration);
+        Flippers_Plunger_State_Tilt_Mode(TiltModeActivate);
+    }
+
+    // Step 9 of the loop: after a save, the launcher's capture goes back once the timer has run.
+    private void Ball_Saver_Respawn_Timer(float dt)
+    {
+        if (!b_Respawn_Timer_Ball_Saver) return;
+        if (!Timers.Tick(ref Respawn_Timer_BallSaver, PostSaveSeconds, dt)) return;
+        b_Respawn_Timer_Ball_Saver = false;
+        MultiBall_Toggle_Capture();
+    }
+
+    // Step 10 of the loop: a timed ball saver runs out.
+    private void Ball_Saver_Duration_Timer(float dt)
+    {
+        if (!b_Timer_Ball_Saver) return;
+        if (!Timers.Tick(ref tmp_Ball_Saver, Timer_Ball_Saver, dt)) return;
+        b_Timer_Ball_Saver = false;
+        tmp_Ball_Saver = 0;
+        F_Mode_Ball_Saver_Off();
+    }
+
+    private void Destroy_All_Balls()
+    {
+        foreach (var b in FindAllWithTag(BallTag)) Destroy(b);
+    }
+
+    // A rule sound that cuts the one before it.
+    private void Play_Clip(AudioClip? clip)
+    {
+        if (sound is null || clip is null) return;
+        sound.Clip = clip;
+        sound.Play();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Pinball.Platform.Core;
+
+namespace Pinball.Game.Table;
+
+// Starting a game, returning the table to its waiting state, and resetting the missions.
+public sealed partial class Manager_Game
+{
+    /// <summary>The interface's insert-coin action: starts a game unless paused, and puts the menu panel at its play position.</summary>
+    public void F_InsertCoin_GameStart()
+    {
+        if (!b_Pause) InsertCoin_GameStart();
+        if (Game_UI is not null)
+        {
+            Set_Panel_Position(Panel_Position_At(PanelPlay));
+            Select(null);
+        }
+    }
+
+    /// <summary>Starts a game: clears the table, resets the missions and modes, and serves the first ball.</summary>
+    public void InsertCoin_GameStart()
+    {
+        LCD_Wait_Start_Game = false;
+        Loop_AnimDemoPlayfield = false;
+        Add_Info_To_Array(TableTextAt(TableText.GameStart), GameStartMessageSeconds);
+        b_Game = true;
+        b_InsertCoin_GameStart = true;
+        Destroy_All_Balls();
+        Destroy_Screen_Animations();
+        Init_All_Mission();
+        foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Activate(flipper);
+        foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Activate(plunger);
+
+        player_Score = 0;
+        Ball_num = 0;
+        Number_Of_Ball_On_Board = 0;
+        Reset_End_Of_Ball();
+        BONUS_Global_Hit_Counter = 0;
+        tmp_Life = Life;
+        multiplier = 1;
+        b_Tilt = TiltCalm;
+
+        init_Param_After_Ball_Lost();
+        init_Param_After_Game_Over();
+        if (obj_Skillshot_Mission is not null) SendMessage(obj_Skillshot_Mission, "Enable_Skillshot_Mission");
+        if (spawnBall is not null) newBall(spawnBall.Transform.Position);
+        PlayMultiLeds(NewBallLedAnimation);
+        b_InsertCoin_GameStart = false;
+    }
+
+    /// <summary>Ends any game and returns the table to its waiting state; the attract lamps start a frame later.</summary>
+    public void InitGame_GoToMainMenu()
+    {
+        b_Game = false;
+        b_InsertCoin_GameStart = true;
+        if (b_Pause) Pause_Game();
+        Destroy_All_Balls();
+        Destroy_Screen_Animations();
+        Init_All_Mission();
+        foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Activate(flipper);
+        foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Activate(plunger);
+        foreach (var hole in FindAllWithTag(HoleTag)) ComponentByName.Call(ComponentByName.Find(hole, "Hole"), "initHole");
+        foreach (var hole in FindAllWithTag(HoleMultiTag)) ComponentByName.Call(ComponentByName.Find(hole, "MultiBall"), "initHole");
+
+        tmp_Life = 0;
+        player_Score = 0;
+        Ball_num = 0;
+        Number_Of_Ball_On_Board = 0;
+        Reset_End_Of_Ball();
+        BONUS_Global_Hit_Counter = 0;
+        multiplier = 1;
+
+        init_Param_After_Ball_Lost();
+        init_Param_After_Game_Over();
+        if (obj_Skillshot_Mission is not null) SendMessage(obj_Skillshot_Mission, "Disable_Skillshot_Mission");
+        Multi_Ball = false;
+        tmp_ReloadNumber = 0;
+        Timer_Multi = ResetFeedTimerSeconds;
+        Camera_MultiBall_Stop();
+        Send_Multiball_Ended();
+        Mission_Multi_Ball_Ended = false;
+        b_InsertCoin_GameStart = false;
+        Add_Info_To_Array(TableTextAt(TableText.Waiting), ResetMessageSeconds);
+        LCD_Wait_Start_Game = true;
+        StartRoutine(nameof(InitGameWaitForFrame));
+    }
+
+    /// <summary>The end of a reset, after the frame: camera back to idle and the attract lamps again.</summary>
+    private IEnumerator InitGameWaitForFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        ComponentByName.Call(camera_Movement, "PlayIdle");
+        Loop_AnimDemoPlayfield = true;
+        PlayMultiLeds(AnimDemoPlayfield);
+    }
+
+    /// <summary>
+    /// Sends every mission its start-of-game reset; when no ball is left or a game starts or is
+    /// reset, also the lamp reset, and the modes of the game are reset once. Ends the mission pause mode.
+    /// </summary>
+    public void Init_All_Mission()
+    {
+        bool fullReset = tmp_Life == 0 || b_InsertCoin_GameStart;
+        foreach (var mission in FindAllWithTag(MissionsTag))
+        {
+            SendMessage(mission, "Mission_Intialisation_StartGame");
+            if (fullReset) SendMessage(mission, "InitLedMission");
+        }
+        // Once, and on a table without missions too: the reset of the modes is what removes the
+        // balls and lowers the raised objects at game over.
+        if (fullReset) init_Param_After_Game_Over();
+        Stop_Pause_Mode();
+    }
+
+    public void F_Init_All_Mission()
+    {
+        if (!b_Pause) Init_All_Mission();
+    }
+
+    /// <summary>The skillshot mission registers its object here.</summary>
+    public void F_Init_Skillshot_Mission(GameObject obj) => obj_Skillshot_Mission = obj;
+
+    private void Reset_End_Of_Ball()
+    {
+        tmp_Ballout_Time = 0;
+        tmp_Ballout_Time_2 = 0;
+        tmp_Ballout_Time_3 = 0;
+        b_Ballout_Part_1 = true;
+        b_Ballout_Part_2 = true;
+        b_Ballout_Part_3 = true;
+    }
+
+    private void Destroy_Screen_Animations()
+    {
+        foreach (var anim in FindAllWithTag(LedAnimationTag))
+            ComponentByName.Call(ComponentByName.Find(anim, "Anim_On_LCD"), "DestoyAnimGameobject");
+    }
+}

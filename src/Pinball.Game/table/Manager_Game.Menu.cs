@@ -1,0 +1,128 @@
+using System.Numerics;
+using Pinball.Platform.Core;
+using Pinball.Platform.Input;
+using Pinball.Platform.UI;
+
+namespace Pinball.Game.Table;
+
+// The in-game menu panel that slides between its positions, the pause button and key, the quit
+// question, and a starting point for keyboard and controller navigation.
+public sealed partial class Manager_Game
+{
+    // Entries of PosGameUI.
+    private const int PanelPlay = 0;
+    private const int PanelPause = 1;
+    private const int PanelStart = 2;
+    private const int PanelPositionsNeeded = 3;
+
+    // Entries of btn_UI.
+    private const int InsertCoinButton = 0;
+    private const int ResumeButton = 1;
+    private const int RestartYesButton = 2;
+
+    // Panel positions (vertical pivots) of the two interface layouts NewValueForUi switches between.
+    private static readonly float[] CompactPanelPositions = [-6.04f, -3.05f, 0.05f];
+    private static readonly float[] WidePanelPositions = [14f, 22f, 0f, 34f];
+
+    /// <summary>A raw "Horizontal" value that counts as a navigation press.</summary>
+    private const float NavigationPress = 1f;
+
+    // Step 1 of the loop; runs while paused too.
+    private void Interface_Keys()
+    {
+        var bindings = manager_Input_Setting;
+        if (Game_UI is { ActiveInHierarchy: true } && Selected() is null)
+        {
+            float horizontal = Engine.Input.GetAxisRaw(VirtualInputNames.Horizontal);
+            if (Math.Abs(horizontal) == NavigationPress || Binding_Down(bindings?.Plunger)) SelectLastButton();
+        }
+        if (Binding_Down(bindings?.Pause_Game)) F_Pause_Game();
+        if (Binding_Down(bindings?.Change_Camera)) ComponentByName.Call(camera_Movement, "Selected_Cam");
+    }
+
+    /// <summary>
+    /// The pause button and key. With a menu panel it pauses and resumes only during a game, showing
+    /// the panel at its pause position; without one it always toggles the pause.
+    /// </summary>
+    public void F_Pause_Game()
+    {
+        if (Game_UI is null)
+        {
+            Pause_Game();
+            return;
+        }
+        if (!b_Game) return;
+        bool showPanel = Mobile_PauseAndCam is null || Mobile_PauseAndCam.ActiveSelf;
+        Mobile_PauseAndCam?.SetActive(!showPanel);
+        Mobile_Cam_Txt?.SetActive(!showPanel);
+        Game_UI.SetActive(showPanel);
+        if (Panel_Position() != Panel_Position_At(PanelPlay))
+        {
+            Set_Panel_Position(Panel_Position_At(PanelPlay));
+            if (Game_UI.ActiveInHierarchy) Select(null);
+        }
+        else
+        {
+            Set_Panel_Position(Panel_Position_At(PanelPause));
+            if (Game_UI.ActiveInHierarchy) Select(Button_At(ResumeButton));
+        }
+        Pause_Game();
+    }
+
+    /// <summary>Selects the button that fits where the panel stands: insert coin on the start menu, resume on the pause menu.</summary>
+    public void SelectLastButton()
+    {
+        if (Game_UI is null) return;
+        float position = Panel_Position();
+        if (position == Panel_Position_At(PanelStart)) Select(Button_At(InsertCoinButton));
+        if (position == Panel_Position_At(PanelPause)) Select(Button_At(ResumeButton));
+    }
+
+    /// <summary>"No" to the quit question: resume and back to play.</summary>
+    public void F_Quit_No()
+    {
+        Pause_Game();
+        if (Game_UI is null) return;
+        Set_Panel_Position(Panel_Position_At(PanelPlay));
+        Select(null);
+    }
+
+    /// <summary>"Yes" to the quit question: the table returns to its waiting state and the panel shows the start menu.</summary>
+    public void F_Quit_Yes()
+    {
+        InitGame_GoToMainMenu();
+        if (Game_UI is null) return;
+        Set_Panel_Position(Panel_Position_At(PanelStart));
+        Game_UI2?.SetActive(true);
+        Select(Button_At(InsertCoinButton));
+    }
+
+    /// <summary>Switches the panel positions between the two interface layouts.</summary>
+    public void NewValueForUi(bool value)
+    {
+        var positions = value ? CompactPanelPositions : WidePanelPositions;
+        while (PosGameUI.Count < positions.Length) PosGameUI.Add(0f);
+        for (int i = 0; i < positions.Length; i++) PosGameUI[i] = positions[i];
+    }
+
+    // The panel's position is the vertical component of its layout pivot.
+    private float Panel_Position() => Game_UI?.GetComponent<RectTransform>()?.Pivot.Y ?? 0f;
+
+    private void Set_Panel_Position(float y)
+    {
+        if (Game_UI?.GetComponent<RectTransform>() is { } rect) rect.Pivot = new Vector2(rect.Pivot.X, y);
+    }
+
+    private float Panel_Position_At(int index)
+    {
+        if (index < PosGameUI.Count) return PosGameUI[index];
+        Log.Write($"Manager_Game: PosGameUI has no entry {index} (a table with a menu panel needs {PanelPositionsNeeded}); using 0");
+        return 0f;
+    }
+
+    private GameObject? Button_At(int index) => index < btn_UI.Count ? btn_UI[index] : null;
+
+    private GameObject? Selected() => eventSystem?.CurrentSelectedGameObject;
+
+    private void Select(GameObject? obj) => eventSystem?.SetSelectedGameObject(obj);
+}

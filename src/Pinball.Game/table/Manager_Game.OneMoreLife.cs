@@ -1,0 +1,80 @@
+namespace Pinball.Game.Table;
+
+// The offer of one more life, as a three-ball multiball paid by an advert, when the last ball drains.
+public sealed partial class Manager_Game
+{
+    /// <summary>Buttons of the one-more-life question.</summary>
+    public const int AnswerYes = 0;
+    public const int AnswerNo = 1;
+
+    /// <summary>Refusals after which an interstitial advert is shown.</summary>
+    private const int RefusalsPerInterstitial = 3;
+
+    /// <summary>The mission the rewarded multiball is credited to, and its ball count.</summary>
+    private const int RewardedMultiballMission = 1;
+    private const int RewardedMultiballBalls = 3;
+
+    /// <summary>Follow-camera view the table returns to when the rewarded multiball ends.</summary>
+    private const int GameOverCameraView = 5;
+
+    private const string AnalyticsMultiballKey = "Multiball";
+
+    // The question is asked here and nowhere else. The table pauses while it is open; its answer
+    // arrives in OnAlertCompleteHandler. The game has no alert and no advertising service yet, so
+    // the answer is "no" at once.
+    private void Offer_One_More_Life()
+    {
+        Pause_Game();
+        OnAlertCompleteHandler(AnswerNo);
+    }
+
+    /// <summary>The answer to the one-more-life question: <see cref="AnswerYes"/>, <see cref="AnswerNo"/>; any other index leaves the table paused.</summary>
+    public void OnAlertCompleteHandler(int buttonIndex)
+    {
+        if (buttonIndex == AnswerNo)
+        {
+            contGameOver++;
+            if (contGameOver == RefusalsPerInterstitial)
+            {
+                ShowDefaultAd();
+                contGameOver = 0;
+            }
+            tmp_Life--;
+            Resume();
+            Init_All_Mission();
+            PlayMultiLeds(GameOverLedAnimation);
+            Save_Best_Score();
+            MobileNudge = false;
+        }
+        else if (buttonIndex == AnswerYes)
+        {
+            RewardedAdOn = true;
+            ShowRewardedAd();
+            Resume();
+            F_Mission_MultiBall(RewardedMultiballMission, RewardedMultiballBalls);
+            F_Mode_MultiBall();
+            // The drain that brings the count to 0 with one ball still in play ends the reward.
+            Number_Of_Ball_On_Board--;
+            customEventParams[AnalyticsMultiballKey] = false;
+        }
+    }
+
+    /// <summary>Shows the rewarded advert if the service has one ready.</summary>
+    public void ShowRewardedAd()
+    {
+        // No advertising service is installed, so no placement is ever ready.
+        Log.Write($"Ads not ready for placement '{placementID_Rewarded}'");
+    }
+
+    /// <summary>Shows the service's default (interstitial) advert if it has one ready.</summary>
+    public void ShowDefaultAd()
+    {
+        Log.Write("Ads not ready for default placement");
+    }
+
+    // The answer resumes the table the question paused, and never pauses it.
+    private void Resume()
+    {
+        if (b_Pause) Pause_Game();
+    }
+}

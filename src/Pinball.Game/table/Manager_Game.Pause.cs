@@ -1,0 +1,86 @@
+namespace Pinball.Game.Table;
+
+// The pause (one toggle sent to every moving part of the table) and the mission pause mode.
+public sealed partial class Manager_Game
+{
+    /// <summary>Mission number meaning "none": pauses every mission, marks a mission without MissionIndex.</summary>
+    private const int NoMission = -1;
+
+    /// <summary>
+    /// Pauses or resumes the whole table. Several receivers toggle, so every pause is followed by
+    /// exactly one resume through here.
+    /// </summary>
+    public void Pause_Game()
+    {
+        b_Pause = !b_Pause;
+        bool pausing = b_Pause;
+        string cameraMode = pausing ? "StartPauseMode" : "StopPauseMode";
+        foreach (var cam in FindAllWithTag(MainCameraTag))
+            ComponentByName.Call(ComponentByName.Find(cam, "Camera_Movement"), cameraMode);
+        foreach (var pivot in FindAllWithTag(PivotCamTag))
+            ComponentByName.Call(ComponentByName.Find(pivot, "CameraSmoothFollow"), cameraMode);
+        foreach (var b in FindAllWithTag(BallTag)) Ball_Pause(b);
+        foreach (var group in FindAllWithTag(LedsGroupsTag))
+        {
+            var animation = ComponentByName.Find(group, "Manager_Led_Animation");
+            ComponentByName.Write(animation, "b_Pause", !ComponentByName.Read(animation, "b_Pause", false));
+        }
+        foreach (var mission in FindAllWithTag(MissionsTag))
+            ComponentByName.Call(ComponentByName.Find(mission, "Pause_Mission"), "Pause_Game");
+        foreach (var anim in FindAllWithTag(LedAnimationTag))
+            ComponentByName.Call(ComponentByName.Find(anim, "Anim_On_LCD"), "Pause_Anim");
+        foreach (var flipper in FindAllWithTag(FlipperTag))
+        {
+            if (pausing) Flipper_Pause_Start(flipper);
+            else Flipper_Pause_Stop(flipper);
+        }
+        foreach (var plunger in FindAllWithTag(PlungerTag))
+        {
+            if (pausing) Plunger_Desactivate(plunger);
+            else Plunger_Activate(plunger);
+        }
+        Blink_Pause();
+        foreach (var toy in FindAllWithTag(AnimatedObjectTag))
+        {
+            ComponentByName.Call(ComponentByName.Find(toy, "Toys"), "Pause_Anim");
+            ComponentByName.Call(ComponentByName.Find(toy, "movingObject"), "Pause_Anim");
+        }
+        foreach (var hole in FindAllWithTag(HoleMultiTag)) ComponentByName.Call(ComponentByName.Find(hole, "MultiBall"), "F_Pause");
+        foreach (var hole in FindAllWithTag(HoleTag)) ComponentByName.Call(ComponentByName.Find(hole, "Hole"), "F_Pause");
+        foreach (var spinner in FindAllWithTag(SpinnerTag))
+            ComponentByName.Call(ComponentByName.Find(spinner, "Spinner_Rotation"), pausing ? "F_Pause_Start" : "F_Pause_Stop");
+        if (sound is not null)
+        {
+            if (pausing && sound.IsPlaying) sound.Pause();
+            else sound.UnPause();
+        }
+        // Flippers a tilt killed stay dead after the resume.
+        if (!pausing && _tilted)
+            foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Desactivate(flipper);
+    }
+
+    /// <summary>Pauses every mission but <paramref name="KeepAlive"/> (−1: all of them).</summary>
+    public void Start_Pause_Mode(int KeepAlive)
+    {
+        for (int i = 0; i < obj_Managers.Count; i++)
+        {
+            int index = i < Missions_Index.Count ? Missions_Index[i] : NoMission;
+            if (index != KeepAlive && i < pause_Mission.Count) ComponentByName.Call(pause_Mission[i], "Start_Pause_Mission");
+        }
+    }
+
+    public void Stop_Pause_Mode()
+    {
+        foreach (var pause in pause_Mission) ComponentByName.Call(pause, "Stop_Pause_Mission");
+    }
+
+    public void F_Start_Pause_Mode()
+    {
+        if (!b_Pause) Start_Pause_Mode(NoMission);
+    }
+
+    public void F_Stop_Pause_Mode()
+    {
+        if (!b_Pause) Stop_Pause_Mode();
+    }
+}
