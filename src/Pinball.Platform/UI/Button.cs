@@ -38,6 +38,9 @@ public sealed class Button : Component
     /// <summary>Multiplies the state colours (above 1 brightens).</summary>
     public float ColorMultiplier { get; set; } = 1f;
 
+    /// <summary>Colour of the frame drawn round the button while it is the selected object; clear for none.</summary>
+    public Color SelectionFrameColor { get; set; } = new(1f, 0.82f, 0.42f, 0.95f);
+
     /// <summary>Seconds a change of state takes to show.</summary>
     public float FadeDuration { get; set; } = 0.1f;
 

@@ -47,7 +47,7 @@ public sealed class DotMatrixDisplay : Component
     public float Glow { get; set; } = 0.35f;
 
     /// <summary>How far a lit dot's centre goes towards white, 0..1.</summary>
-    public float CoreWhiteness { get; set; } = 0.3f;
+    public float CoreWhiteness { get; set; } = 0.18f;
 
     /// <summary>Empty glass around the dots, in dots.</summary>
     public int BorderDots { get; set; } = 2;
@@ -63,6 +63,9 @@ public sealed class DotMatrixDisplay : Component
 
     /// <summary>In the 3D scene, turn the panel to face the camera (else it follows the object's rotation, facing −z).</summary>
     public bool FaceCamera { get; set; } = true;
+
+    /// <summary>In the 3D scene, draw over everything (the screen floats in front of the view) rather than behind nearer objects.</summary>
+    public bool AlwaysOnTop { get; set; } = true;
 
     /// <summary>The dots as they are now; made again from the labels on every read.</summary>
     public DotRaster Raster => Refresh().Raster!;
@@ -94,13 +97,15 @@ public sealed class DotMatrixDisplay : Component
         if (cache.Picture is null || cache.Picture.Width != w || cache.Picture.Height != h)
         {
             cache.Picture = new Picture($"{GameObject.Name}/dots", w, h);
-            cache.PaintedVersion = -1;
+            cache.Painted = null;
             cache.PaintedStyle = null;
         }
-        if (cache.PaintedVersion != cache.Version || cache.PaintedStyle != style)
+        if (cache.Painted != cache.Raster || cache.PaintedStyle != style)
         {
-            cache.Painter.Paint(cache.Raster, cache.Picture);
-            cache.PaintedVersion = cache.Version;
+            // Same style: repaint only what changed since the picture was last painted.
+            var shown = cache.PaintedStyle == style ? cache.Painted : null;
+            cache.Painter.Paint(cache.Raster, cache.Picture, shown);
+            cache.Painted = cache.Raster;
             cache.PaintedStyle = style;
         }
         return cache.Picture;
@@ -124,7 +129,7 @@ public sealed class DotMatrixDisplay : Component
         public int Version;
         public DotPicturePainter? Painter;
         public Picture? Picture;
-        public int PaintedVersion = -1;
+        public DotRaster? Painted;
         public DotStyle? PaintedStyle;
     }
 }

@@ -58,22 +58,59 @@ public sealed class DotPicturePainter
     public (int Width, int Height) PictureSize(int columns, int rows) =>
         ((columns + 2 * _style.BorderDots) * _style.PixelsPerDot, (rows + 2 * _style.BorderDots) * _style.PixelsPerDot);
 
-    /// <summary>Paints the raster into the picture, which must have <see cref="PictureSize"/>.</summary>
-    public void Paint(DotRaster raster, Picture picture)
+    /// <summary>
+    /// Paints the raster into the picture, which must have <see cref="PictureSize"/>. Given the
+    /// raster the picture shows now, only the cells around the dots that changed are painted again
+    /// (a countdown changes a few letters a second; the rest of the screen stays as it is).
+    /// Returns false when nothing needed painting.
+    /// </summary>
+    public bool Paint(DotRaster raster, Picture picture, DotRaster? shown = null)
     {
         var (w, h) = PictureSize(raster.Columns, raster.Rows);
         if (picture.Width != w || picture.Height != h) throw new ArgumentException($"the picture must be {w}×{h}", nameof(picture));
         var px = picture.Rgba;
-        if (_base is null || _base.Length != px.Length) _base = PaintBase(raster.Columns, raster.Rows, w, h);
-        Buffer.BlockCopy(_base, 0, px, 0, px.Length);
-
         int p = _style.PixelsPerDot, border = _style.BorderDots;
+        int gridColumns = raster.Columns + 2 * border, gridRows = raster.Rows + 2 * border;
+        bool baseReady = _base is not null && _base.Length == px.Length;
+        if (!baseReady) _base = PaintBase(raster.Columns, raster.Rows, w, h);
+
+        var dirty = new bool[gridColumns * gridRows];
+        bool full = !baseReady || shown is null || shown.Columns != raster.Columns || shown.Rows != raster.Rows;
+        bool any = full;
+        if (full)
+        {
+            Array.Fill(dirty, true);
+            Buffer.BlockCopy(_base!, 0, px, 0, px.Length);
+        }
+        else
+        {
+            // A changed dot repaints its cell and the cells its halo reaches.
+            for (int row = 0; row < raster.Rows; row++)
+                for (int col = 0; col < raster.Columns; col++)
+                {
+                    if (raster[col, row] == shown![col, row]) continue;
+                    any = true;
+                    for (int dy = -HaloCells; dy <= HaloCells; dy++)
+                        for (int dx = -HaloCells; dx <= HaloCells; dx++)
+                        {
+                            int gx = col + border + dx, gy = row + border + dy;
+                            if ((uint)gx < (uint)gridColumns && (uint)gy < (uint)gridRows) dirty[gy * gridColumns + gx] = true;
+                        }
+                }
+            if (!any) return false;
+            for (int gy = 0; gy < gridRows; gy++)
+                for (int gx = 0; gx < gridColumns; gx++)
+                    if (dirty[gy * gridColumns + gx])
+                        for (int y = 0; y < p; y++)
+                            Buffer.BlockCopy(_base!, ((gy * p + y) * w + gx * p) * 4, px, ((gy * p + y) * w + gx * p) * 4, p * 4);
+        }
+
         // Discs first, then every halo on top, so a halo brightens its lit neighbours too.
         for (int row = 0; row < raster.Rows; row++)
             for (int col = 0; col < raster.Columns; col++)
             {
                 var dot = raster[col, row];
-                if (dot.A <= 0f) continue;
+                if (dot.A <= 0f || !dirty[(row + border) * gridColumns + col + border]) continue;
                 StampDisc(px, w, (col + border) * p, (row + border) * p, dot);
             }
         if (_style.Glow > 0f)
@@ -82,9 +119,16 @@ public sealed class DotPicturePainter
                 {
                     var dot = raster[col, row];
                     if (dot.A <= 0f) continue;
-                    StampHalo(px, w, h, (col + border - HaloCells) * p, (row + border - HaloCells) * p, dot);
+                    for (int dy = -HaloCells; dy <= HaloCells; dy++)
+                        for (int dx = -HaloCells; dx <= HaloCells; dx++)
+                        {
+                            int gx = col + border + dx, gy = row + border + dy;
+                            if ((uint)gx >= (uint)gridColumns || (uint)gy >= (uint)gridRows || !dirty[gy * gridColumns + gx]) continue;
+                            StampHaloCell(px, w, gx * p, gy * p, (dx + HaloCells) * p, (dy + HaloCells) * p, dot);
+                        }
                 }
         picture.MarkChanged();
+        return true;
     }
 
     private byte[] PaintBase(int columns, int rows, int w, int h)
@@ -126,25 +170,21 @@ public sealed class DotPicturePainter
             }
     }
 
-    private void StampHalo(byte[] px, int w, int h, int x0, int y0, Color dot)
+    /// <summary>Adds one cell's share of a dot's halo: the kernel's block at (kx, ky) onto the cell at (x0, y0).</summary>
+    private void StampHaloCell(byte[] px, int w, int x0, int y0, int kx, int ky, Color dot)
     {
+        int p = _style.PixelsPerDot;
         float a = Math.Clamp(dot.A, 0f, 1f);
-        for (int y = 0; y < _haloSize; y++)
-        {
-            int py = y0 + y;
-            if ((uint)py >= (uint)h) continue;
-            for (int x = 0; x < _haloSize; x++)
+        for (int y = 0; y < p; y++)
+            for (int x = 0; x < p; x++)
             {
-                int pxX = x0 + x;
-                if ((uint)pxX >= (uint)w) continue;
-                float g = _halo[y * _haloSize + x] * a;
+                float g = _halo[(ky + y) * _haloSize + kx + x] * a;
                 if (g < 1f / 512f) continue;
-                int i = (py * w + pxX) * 4;
+                int i = ((y0 + y) * w + x0 + x) * 4;
                 px[i] = Add(px[i], dot.R * g);
                 px[i + 1] = Add(px[i + 1], dot.G * g);
                 px[i + 2] = Add(px[i + 2], dot.B * g);
             }
-        }
     }
 
     private static byte Blend(byte under, float over, float t) =>

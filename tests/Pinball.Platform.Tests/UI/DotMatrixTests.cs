@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
 using Pinball.Platform.Text;
 using Pinball.Platform.UI;
@@ -204,6 +205,24 @@ public class DotMatrixTests
         s.Ball.Value = "II";
         s.Display.GetPicture();
         Assert.Equal(version + 1, picture.Version);
+    }
+
+    [Fact]
+    public void Repainting_only_the_changed_cells_gives_the_same_picture_as_painting_it_all()
+    {
+        var s = new Screen();
+        s.Score.Value = "<size=20>SCORE </size>1000";
+        s.Ball.Value = "BALL 1";
+        s.Timer.Value = "<color=#FF640078>30</color>";
+        var picture = s.Display.GetPicture();
+        s.Score.Value = "<size=20>SCORE </size>1250";   // letters change, the halo of their neighbours too
+        s.Ball.Value = "";
+        s.Timer.Value = "<color=#FF6400FF>29</color>";
+        s.Display.GetPicture();
+
+        var fresh = new Picture("fresh", picture.Width, picture.Height);
+        new DotPicturePainter(s.Display.Style).Paint(s.Display.Raster, fresh);
+        Assert.Equal(fresh.Rgba, picture.Rgba);
     }
 
     [Fact]

@@ -1,0 +1,113 @@
+// For the 3D renderer: the table's dot-matrix screen is a world-space panel. Inside a 3D pass (view
+// and projection set, raylib's mirrored space, as in SceneRenderer.Begin3D) call
+//     dots.DrawWorld(scene, camera.Transform, glowPass ? settings.EffectGlow : 1f);
+// in both the glow pass and the main pass, and set UiRenderer.DrawsWorldDisplays = false; until
+// then the interface overlay draws the displays over the view itself (without the glow pass).
+// TextureOf(display) gives the painted screen for a quad of your own (WorldSize × the object's scale).
+
+using System.Numerics;
+using Pinball.Desktop.Rendering;
+using Pinball.Platform.Core;
+using Pinball.Platform.UI;
+using Raylib_cs;
+using PCamera = Pinball.Platform.Rendering.Camera;
+using PTransform = Pinball.Platform.Core.Transform;
+
+namespace Pinball.Desktop.UI;
+
+/// <summary>
+/// Puts dot-matrix displays into the 3D view: the display's painted picture (made headless by the
+/// platform) is uploaded when its dots change and drawn on a quad centred on the display's object,
+/// turned to the camera when the display asks for it, over the view when it is always on top.
+/// </summary>
+public sealed class DotMatrixRenderer : IDisposable
+{
+    private readonly UiTextures _textures;
+    private readonly bool _ownsTextures;
+
+    public DotMatrixRenderer() : this(new UiTextures()) => _ownsTextures = true;
+
+    internal DotMatrixRenderer(UiTextures textures) => _textures = textures;
+
+    /// <summary>The display's painted screen as a texture, brought up to date.</summary>
+    public Texture2D TextureOf(DotMatrixDisplay display) => _textures.Get(display.GetPicture());
+
+    /// <summary>Every active world-space display of the scene (those not placed in a screen-space canvas).</summary>
+    public void DrawWorld(Scene scene, PTransform camera, float brightness = 1f)
+    {
+        foreach (var display in scene.FindComponents<DotMatrixDisplay>())
+            if (display.Enabled && !display.IsOnScreen) DrawWorld(display, camera, brightness);
+    }
+
+    /// <summary>One display as a quad in the current 3D pass; <paramref name="brightness"/> 0..1 dims it (for a glow pass).</summary>
+    public void DrawWorld(DotMatrixDisplay display, PTransform camera, float brightness = 1f)
+    {
+        float alpha = CanvasGroup.EffectiveAlpha(display.GameObject);
+        if (alpha <= 0f || brightness <= 0f) return;
+        var texture = TextureOf(display);
+        var t = display.Transform;
+        var scale = t.LossyScale;
+        var size = display.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var right = (display.FaceCamera ? camera.Right : t.Right) * (size.X * 0.5f);
+        var up = (display.FaceCamera ? camera.Up : t.Up) * (size.Y * 0.5f);
+        var centre = t.Position;
+
+        byte level = (byte)Math.Clamp((int)MathF.Round(Math.Clamp(brightness, 0f, 1f) * 255f), 0, 255);
+        byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
+        Rlgl.DrawRenderBatchActive();
+        if (display.AlwaysOnTop) Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id); // after Begin: a change of mode resets the texture
+        Rlgl.Color4ub(level, level, level, a);
+        Corner(centre - right + up, 0f, 0f);
+        Corner(centre - right - up, 0f, 1f);
+        Corner(centre + right - up, 1f, 1f);
+        Corner(centre + right + up, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (display.AlwaysOnTop) Rlgl.EnableDepthTest();
+    }
+
+    private static void Corner(Vector3 world, float u, float v)
+    {
+        var p = GlSpace.Point(world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// The world-space displays drawn over a finished frame, seen through the scene's main camera:
+    /// the interface overlay's way of showing them while the 3D renderer does not.
+    /// </summary>
+    internal void DrawOverView(Scene scene, int width, int height)
+    {
+        var displays = scene.FindComponents<DotMatrixDisplay>();
+        if (!displays.Any(d => d.Enabled && !d.IsOnScreen)) return;
+        var cam = PCamera.Main(scene);
+        if (cam is null || width <= 0 || height <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(SceneRenderer.Projection(cam, (float)width / height)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(SceneRenderer.View(cam)));
+        foreach (var display in displays)
+            if (display.Enabled && !display.IsOnScreen) DrawWorld(display, cam.Transform);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        if (_ownsTextures) _textures.Dispose();
+    }
+}

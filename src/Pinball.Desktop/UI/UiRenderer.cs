@@ -1,0 +1,200 @@
+using System.Numerics;
+using Pinball.Desktop.Rendering;
+using Pinball.Platform.Core;
+using Pinball.Platform.UI;
+using Raylib_cs;
+using PColor = Pinball.Platform.Color;
+using UiImage = Pinball.Platform.UI.Image;
+using UiText = Pinball.Platform.UI.Text;
+
+namespace Pinball.Desktop.UI;
+
+/// <summary>
+/// Draws the scene's interface over the finished 3D picture: every active screen-space canvas in
+/// drawing order (sort order, then scene order, then hierarchy), with images and panels, labels in
+/// their markup colours and sizes, buttons in their state's tint with a frame round the selected
+/// one, dot-matrix displays placed on screen, and the alpha of the canvas groups above. It also
+/// draws the world-space dot-matrix displays on top of the view unless the 3D renderer draws them
+/// itself (<see cref="DrawsWorldDisplays"/>). Add it with <c>SceneRenderer.AddOverlay</c>.
+/// </summary>
+public sealed class UiRenderer : IScreenOverlay, IDisposable
+{
+    /// <summary>Canvas units between a selected button and the frame round it.</summary>
+    public const float SelectionFrameGap = 5f;
+
+    /// <summary>Thickness of the selection frame in canvas units.</summary>
+    public const float SelectionFrameThickness = 3f;
+
+    /// <summary>Pulses of the selection frame per second.</summary>
+    public const float SelectionPulseHertz = 1.4f;
+
+    /// <summary>Lowest brightness of the pulsing frame, as a fraction of its colour's alpha.</summary>
+    public const float SelectionPulseLow = 0.55f;
+
+    /// <summary>Canvas units each layer of a panel's soft shadow spreads beyond the one before.</summary>
+    public const float ShadowSpread = 3f;
+
+    /// <summary>Alpha of the shadow layers from the innermost out, times the shadow colour's alpha.</summary>
+    private static readonly float[] ShadowLayers = [0.5f, 0.28f, 0.16f, 0.08f];
+
+    private readonly Action<string>? _log;
+    private readonly UiTextures _textures = new();
+    private readonly DotMatrixRenderer _dots;
+    private UiFonts? _fonts;
+
+    /// <param name="log">Where font problems are reported.</param>
+    public UiRenderer(Action<string>? log = null)
+    {
+        _log = log;
+        _dots = new DotMatrixRenderer(_textures);
+    }
+
+    /// <summary>
+    /// Draw the dot-matrix displays that sit in the 3D scene over the view. Switch off when the 3D
+    /// renderer calls <see cref="DotMatrixRenderer.DrawWorld(Scene, Transform, float)"/> itself
+    /// (then they take part in the glow).
+    /// </summary>
+    public bool DrawsWorldDisplays { get; set; } = true;
+
+    /// <summary>The renderer of the dot-matrix displays, sharing this overlay's textures.</summary>
+    public DotMatrixRenderer Dots => _dots;
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        _fonts ??= new UiFonts(_log);
+        if (DrawsWorldDisplays) _dots.DrawOverView(scene, width, height);
+        // Flat shapes come in either winding, and nothing of the interface is hidden by depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+
+        var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
+        float time = (float)Raylib.GetTime();
+        foreach (var element in UiTree.Collect(scene, width, height))
+            DrawElement(element, height, selected, time);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawElement(UiElement e, int targetHeight, GameObject? selected, float time)
+    {
+        if (e.Alpha <= 0f) return;
+        foreach (var c in e.Object.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case UiImage image: DrawImage(image, e, targetHeight); break;
+                case UiText label: DrawText(label, e, targetHeight); break;
+                case DotMatrixDisplay display: DrawDisplay(display, e, targetHeight); break;
+            }
+        }
+        if (selected == e.Object && e.Object.GetComponent<Button>() is { } button && button.IsInteractable())
+            DrawSelectionFrame(button, e, targetHeight, time);
+    }
+
+    // ---- images ----------------------------------------------------------------------------------
+
+    private void DrawImage(UiImage image, UiElement e, int targetHeight)
+    {
+        var color = image.DrawColor(e.Alpha);
+        var rect = UiDraw.TopLeft(e.ScreenRect, targetHeight);
+        var picture = image.Picture;
+        float radius = image.CornerRadius * e.Scale;
+        bool partial = image.Type == ImageType.Filled && (image.FillAmount < 1f || image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f);
+
+        if (picture is null)
+        {
+            if (image.ShadowColor.A > 0f && color.A > 0f)
+            {
+                var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * e.Scale;
+                var shadowRect = new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+                for (int k = 0; k < ShadowLayers.Length; k++)
+                {
+                    float grow = ShadowSpread * e.Scale * k;
+                    var layer = image.ShadowColor with { A = image.ShadowColor.A * ShadowLayers[k] * e.Alpha };
+                    UiDraw.RoundedRect(UiDraw.Grow(shadowRect, grow), radius + grow, layer);
+                }
+            }
+            if (partial) UiDraw.Fan(image.FillFan(), rect, null, color);
+            else UiDraw.RoundedRect(rect, radius, color);
+            var outline = image.OutlineColor with { A = image.OutlineColor.A * e.Alpha };
+            UiDraw.RoundedOutline(rect, radius, image.OutlineWidth * e.Scale, outline);
+            return;
+        }
+
+        if (color.A <= 0f) return;
+        var texture = _textures.Get(picture);
+        var content = UiDraw.TopLeft(image.ContentRect(e.ScreenRect), targetHeight);
+        if (partial)
+        {
+            UiDraw.Fan(image.FillFan(), content, texture, color);
+            return;
+        }
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture, source, content, Vector2.Zero, 0f, UiDraw.ToRaylib(color));
+    }
+
+    // ---- labels ----------------------------------------------------------------------------------
+
+    private void DrawText(UiText label, UiElement e, int targetHeight)
+    {
+        if (label.Value.Length == 0) return;
+        var fonts = _fonts!;
+        var font = fonts.For(label.Bold);
+        var block = label.Layout(fonts.MeasurerFor(label.Bold), e.Rect.Width, e.Rect.Height);
+        float left = e.ScreenRect.X, top = targetHeight - e.ScreenRect.YMax;
+        var shadow = label.ShadowColor.A > 0f ? new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * e.Scale : (Vector2?)null;
+        foreach (var line in block.Lines)
+            foreach (var run in line.Runs)
+            {
+                float size = run.Size * e.Scale;
+                float spacing = size * RaylibTextMeasurer.LetterSpacing;
+                var at = new Vector2(MathF.Round(left + run.X * e.Scale), MathF.Round(top + run.Top * e.Scale));
+                var color = Graphic.Multiply(run.Color ?? label.Color, label.StateTint);
+                color = color with { A = color.A * e.Alpha };
+                if (color.A <= 0f) continue;
+                if (shadow is { } offset)
+                {
+                    var sc = label.ShadowColor with { A = label.ShadowColor.A * color.A };
+                    Raylib.DrawTextEx(font, run.Text, at + offset, size, spacing, UiDraw.ToRaylib(sc));
+                }
+                Raylib.DrawTextEx(font, run.Text, at, size, spacing, UiDraw.ToRaylib(color));
+            }
+    }
+
+    // ---- dot-matrix displays on screen and the selection frame -----------------------------------
+
+    private void DrawDisplay(DotMatrixDisplay display, UiElement e, int targetHeight)
+    {
+        var texture = _textures.Get(display.GetPicture());
+        var rect = UiDraw.TopLeft(e.ScreenRect, targetHeight);
+        // Fit the screen inside its rectangle without stretching the dots.
+        float k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+        var fit = new Rectangle(rect.X + (rect.Width - texture.Width * k) / 2, rect.Y + (rect.Height - texture.Height * k) / 2,
+            texture.Width * k, texture.Height * k);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), fit, Vector2.Zero, 0f,
+            UiDraw.ToRaylib(PColor.White with { A = e.Alpha }));
+    }
+
+    private static void DrawSelectionFrame(Button button, UiElement e, int targetHeight, float time)
+    {
+        var color = button.SelectionFrameColor;
+        if (color.A <= 0f) return;
+        float pulse = SelectionPulseLow + (1f - SelectionPulseLow) * (0.5f + 0.5f * MathF.Sin(MathF.Tau * SelectionPulseHertz * time));
+        float gap = SelectionFrameGap * e.Scale;
+        float radius = ((button.Graphic as UiImage)?.CornerRadius ?? 0f) * e.Scale + gap;
+        var rect = UiDraw.Grow(UiDraw.TopLeft(e.ScreenRect, targetHeight), gap);
+        float thickness = MathF.Max(1f, SelectionFrameThickness * e.Scale);
+        UiDraw.RoundedOutline(UiDraw.Grow(rect, thickness), radius + thickness, thickness, color with { A = color.A * pulse * e.Alpha * 0.3f });
+        UiDraw.RoundedOutline(rect, radius, thickness, color with { A = color.A * pulse * e.Alpha });
+    }
+
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _dots.Dispose();
+        _textures.Dispose();
+    }
+}
