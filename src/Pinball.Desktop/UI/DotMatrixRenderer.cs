@@ -1,9 +1,10 @@
-// For the 3D renderer: the table's dot-matrix screen is a world-space panel. Inside a 3D pass (view
-// and projection set, raylib's mirrored space, as in SceneRenderer.Begin3D) call
-//     dots.DrawWorld(scene, camera.Transform, glowPass ? settings.EffectGlow : 1f);
-// in both the glow pass and the main pass, and set UiRenderer.DrawsWorldDisplays = false; until
-// then the interface overlay draws the displays over the view itself (without the glow pass).
-// TextureOf(display) gives the painted screen for a quad of your own (WorldSize × the object's scale).
+// For the 3D renderer: the table's dot-matrix screen is a world-space panel. Until the renderer
+// draws it, the interface overlay (UiRenderer) draws it over the view through the main camera. To
+// let it glow: before the passes call ui.PrepareWorldCanvases(scene); inside both the glow pass and
+// the main pass (view and projection set as in SceneRenderer.Begin3D) call
+//     ui.DrawWorldPanels(scene, camera.Transform, glowPass ? settings.EffectGlow : 1f);
+// and set ui.DrawsWorldPanels = false. TextureOf(display) gives the painted screen for a quad of
+// your own (WorldSize × the object's scale).
 
 using System.Numerics;
 using Pinball.Desktop.Rendering;
@@ -52,30 +53,7 @@ public sealed class DotMatrixRenderer : IDisposable
         var up = (display.FaceCamera ? camera.Up : t.Up) * (size.Y * 0.5f);
         var centre = t.Position;
 
-        byte level = (byte)Math.Clamp((int)MathF.Round(Math.Clamp(brightness, 0f, 1f) * 255f), 0, 255);
-        byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        Rlgl.DrawRenderBatchActive();
-        if (display.AlwaysOnTop) Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id); // after Begin: a change of mode resets the texture
-        Rlgl.Color4ub(level, level, level, a);
-        Corner(centre - right + up, 0f, 0f);
-        Corner(centre - right - up, 0f, 1f);
-        Corner(centre + right - up, 1f, 1f);
-        Corner(centre + right + up, 1f, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        if (display.AlwaysOnTop) Rlgl.EnableDepthTest();
-    }
-
-    private static void Corner(Vector3 world, float u, float v)
-    {
-        var p = GlSpace.Point(world);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        WorldQuad.Draw(texture, centre, right, up, WorldQuad.ToByte(brightness), WorldQuad.ToByte(alpha), display.AlwaysOnTop);
     }
 
     /// <summary>
@@ -86,6 +64,16 @@ public sealed class DotMatrixRenderer : IDisposable
     {
         var displays = scene.FindComponents<DotMatrixDisplay>();
         if (!displays.Any(d => d.Enabled && !d.IsOnScreen)) return;
+        ThroughMainCamera(scene, width, height, cam =>
+        {
+            foreach (var display in displays)
+                if (display.Enabled && !display.IsOnScreen) DrawWorld(display, cam.Transform);
+        });
+    }
+
+    /// <summary>Runs a drawing with the view and projection of the scene's main camera set, as the 3D renderer sets them.</summary>
+    internal static void ThroughMainCamera(Scene scene, int width, int height, Action<PCamera> draw)
+    {
         var cam = PCamera.Main(scene);
         if (cam is null || width <= 0 || height <= 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -96,8 +84,7 @@ public sealed class DotMatrixRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(SceneRenderer.View(cam)));
-        foreach (var display in displays)
-            if (display.Enabled && !display.IsOnScreen) DrawWorld(display, cam.Transform);
+        draw(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -13,9 +13,10 @@ namespace Pinball.Desktop.UI;
 /// Draws the scene's interface over the finished 3D picture: every active screen-space canvas in
 /// drawing order (sort order, then scene order, then hierarchy), with images and panels, labels in
 /// their markup colours and sizes, buttons in their state's tint with a frame round the selected
-/// one, dot-matrix displays placed on screen, and the alpha of the canvas groups above. It also
-/// draws the world-space dot-matrix displays on top of the view unless the 3D renderer draws them
-/// itself (<see cref="DrawsWorldDisplays"/>). Add it with <c>SceneRenderer.AddOverlay</c>.
+/// one, dot-matrix displays placed on screen, and the alpha of the canvas groups above. The
+/// panels that sit in the 3D scene (world-space dot-matrix displays and canvases) it draws over the
+/// view through the main camera, unless the 3D renderer draws them in its own passes
+/// (<see cref="DrawsWorldPanels"/>). Add it with <c>SceneRenderer.AddOverlay</c>.
 /// </summary>
 public sealed class UiRenderer : IScreenOverlay, IDisposable
 {
@@ -49,12 +50,18 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         _dots = new DotMatrixRenderer(_textures);
     }
 
+    /// <summary>Largest side of the texture a world-space canvas is drawn into, pixels.</summary>
+    public const int MaxWorldCanvasPixels = 2048;
+
+    private readonly Dictionary<Canvas, RenderTexture2D> _canvasTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Canvas, int> _canvasDrawn = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>
-    /// Draw the dot-matrix displays that sit in the 3D scene over the view. Switch off when the 3D
-    /// renderer calls <see cref="DotMatrixRenderer.DrawWorld(Scene, Transform, float)"/> itself
-    /// (then they take part in the glow).
+    /// Draw the panels that sit in the 3D scene over the view. Switch off when the 3D renderer
+    /// calls <see cref="PrepareWorldCanvases"/> and <see cref="DrawWorldPanels"/> itself (then they
+    /// are hidden by nearer objects when they ask for it, and take part in the glow).
     /// </summary>
-    public bool DrawsWorldDisplays { get; set; } = true;
+    public bool DrawsWorldPanels { get; set; } = true;
 
     /// <summary>The renderer of the dot-matrix displays, sharing this overlay's textures.</summary>
     public DotMatrixRenderer Dots => _dots;
@@ -62,7 +69,11 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     public void Draw(Scene scene, int width, int height)
     {
         _fonts ??= new UiFonts(_log);
-        if (DrawsWorldDisplays) _dots.DrawOverView(scene, width, height);
+        if (DrawsWorldPanels)
+        {
+            PrepareWorldCanvases(scene);
+            DotMatrixRenderer.ThroughMainCamera(scene, width, height, cam => DrawWorldPanels(scene, cam.Transform));
+        }
         // Flat shapes come in either winding, and nothing of the interface is hidden by depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -92,6 +103,79 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         }
         if (selected == e.Object && e.Object.GetComponent<Button>() is { } button && button.IsInteractable())
             DrawSelectionFrame(button, e, targetHeight, time);
+    }
+
+    // ---- world-space panels ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Draws every world-space canvas into its texture (at its reference resolution). Call it
+    /// outside any 3D pass, before <see cref="DrawWorldPanels"/> in the frame.
+    /// </summary>
+    public void PrepareWorldCanvases(Scene scene)
+    {
+        _fonts ??= new UiFonts(_log);
+        var canvases = UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true);
+        if (canvases.Count == 0) return;
+        var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
+        float time = (float)Raylib.GetTime();
+        var elements = new List<UiElement>();
+        foreach (var canvas in canvases)
+        {
+            var target = TargetFor(canvas);
+            elements.Clear();
+            UiTree.CollectCanvas(canvas, target.Texture.Width, target.Texture.Height, elements);
+            // Drawn again only when something it shows changed.
+            int signature = UiSignature.Of(elements, selected);
+            if (_canvasDrawn.TryGetValue(canvas, out int drawn) && drawn == signature) continue;
+            _canvasDrawn[canvas] = signature;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.DisableBackfaceCulling();
+            // Canvas units map onto the texture's pixels.
+            float k = target.Texture.Width / MathF.Max(1f, canvas.ReferenceResolution.X);
+            foreach (var e in elements)
+                DrawElement(e with { ScreenRect = e.Rect.Scaled(k), Scale = k }, target.Texture.Height, selected, time);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>
+    /// The world-space panels as quads in the current 3D pass: dot-matrix displays and the canvases
+    /// drawn by <see cref="PrepareWorldCanvases"/>. <paramref name="brightness"/> 0..1 dims them (a glow pass).
+    /// </summary>
+    public void DrawWorldPanels(Scene scene, Pinball.Platform.Core.Transform camera, float brightness = 1f)
+    {
+        _dots.DrawWorld(scene, camera, brightness);
+        foreach (var canvas in UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true))
+        {
+            if (!_canvasTargets.TryGetValue(canvas, out var target)) continue;
+            float alpha = CanvasGroup.EffectiveAlpha(canvas.GameObject);
+            if (alpha <= 0f) continue;
+            var t = canvas.Transform;
+            var scale = t.LossyScale;
+            var half = canvas.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
+            WorldQuad.Draw(target.Texture, t.Position, t.Right * half.X, t.Up * half.Y, WorldQuad.ToByte(brightness), WorldQuad.ToByte(alpha),
+                onTop: false, bottomUp: true);
+        }
+    }
+
+    private RenderTexture2D TargetFor(Canvas canvas)
+    {
+        var reference = canvas.ReferenceResolution;
+        float k = MathF.Min(1f, MaxWorldCanvasPixels / MathF.Max(1f, MathF.Max(reference.X, reference.Y)));
+        int w = Math.Max(1, (int)MathF.Round(reference.X * k)), h = Math.Max(1, (int)MathF.Round(reference.Y * k));
+        if (_canvasTargets.TryGetValue(canvas, out var target))
+        {
+            if (target.Texture.Width == w && target.Texture.Height == h) return target;
+            Raylib.UnloadRenderTexture(target);
+            _canvasDrawn.Remove(canvas);
+        }
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _canvasTargets[canvas] = target;
+        return target;
     }
 
     // ---- images ----------------------------------------------------------------------------------
@@ -193,6 +277,8 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
 
     public void Dispose()
     {
+        foreach (var target in _canvasTargets.Values) Raylib.UnloadRenderTexture(target);
+        _canvasTargets.Clear();
         _fonts?.Dispose();
         _dots.Dispose();
         _textures.Dispose();

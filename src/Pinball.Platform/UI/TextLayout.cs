@@ -56,9 +56,26 @@ public static class TextLayout
         var current = new List<Piece>();
         float width = 0;
         bool afterBreak = false;
-        foreach (var token in Tokens(line, measurer, fontSize))
+        var tokens = Tokens(line, measurer, fontSize).ToList();
+        for (int i = 0; i < tokens.Count;)
         {
-            if (!token.IsSpace && width + token.Width > wrapWidth + WrapTolerance && HasWord(current))
+            var token = tokens[i];
+            if (token.IsSpace)
+            {
+                // A wrapped line does not start with the spaces it was broken at; a hard line keeps its indent.
+                if (!(afterBreak && current.Count == 0))
+                {
+                    current.Add(token);
+                    width += token.Width;
+                }
+                i++;
+                continue;
+            }
+            // A word may span runs of different styles ("print</size>."): it moves as a whole.
+            int end = i;
+            float wordWidth = 0;
+            while (end < tokens.Count && !tokens[end].IsSpace) wordWidth += tokens[end++].Width;
+            if (width + wordWidth > wrapWidth + WrapTolerance && HasWord(current))
             {
                 TrimTrailingSpaces(current);
                 output.Add(current);
@@ -66,10 +83,11 @@ public static class TextLayout
                 width = 0;
                 afterBreak = true;
             }
-            // A wrapped line does not start with the spaces it was broken at; a hard line keeps its indent.
-            if (token.IsSpace && afterBreak && current.Count == 0) continue;
-            current.Add(token);
-            width += token.Width;
+            for (; i < end; i++)
+            {
+                current.Add(tokens[i]);
+                width += tokens[i].Width;
+            }
         }
         output.Add(current);
     }

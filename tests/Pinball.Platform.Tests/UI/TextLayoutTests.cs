@@ -42,6 +42,11 @@ public class TextLayoutTests
 
         label.WrapWords = false;
         Assert.Equal(2, label.Layout(Measure, 120, 200).Lines.Count);
+
+        // A word made of runs of two styles moves to the next line in one piece.
+        label.WrapWords = true;
+        label.Value = "SCORE <size=10>SMALL</size>.";
+        Assert.Equal(new[] { "SCORE", "SMALL." }, label.Layout(Measure, 90, 200).Lines.Select(l => l.Plain));
     }
 
     [Theory]
