@@ -1,0 +1,67 @@
+using System.Numerics;
+using Pinball.Game.Playfield;
+using Pinball.Platform.Audio;
+using Pinball.Platform.Physics;
+
+namespace Pinball.Game.Tests.Playfield.Elements;
+
+public class CollisionSoundTests
+{
+    [Theory]
+    // impact speed (u/s), volumMax, through the flipper's source, expected volume (0 = silent)
+    [InlineData(1.0f, 0.1f, false, 0f)]
+    [InlineData(1.2f, 0.1f, false, 0.1f)]
+    [InlineData(1.2f, 1f, false, 0.3f)]
+    [InlineData(3.2f, 1f, false, 0.8f)]
+    [InlineData(1.2f, 0.1f, true, 0.1f)]
+    public void An_impact_faster_than_one_plays_louder_for_harder_hits_up_to_the_cap(float speed, float cap, bool flipper, float volume)
+    {
+        var rig = new ElementRig();
+        var flipperObj = rig.Add("Flipper_Left", new Vector3(2f, 0f, 2f));
+        var flipperSource = new AudioSource();
+        flipperObj.AddComponent(flipperSource);
+        rig.Place(flipperObj);
+        var post = rig.Post("Post", 0f, 1f, 0.1f);
+        var ownSource = new AudioSource();
+        post.AddComponent(ownSource);
+        var knock = new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), volumMax = cap, b_Flipper = flipper, Flipper = flipperObj };
+        post.AddComponent(knock);
+        rig.Place(post);
+        var ball = rig.Ball(0f, 0f);
+        rig.Steps(1);
+
+        knock.Hit(ElementRig.Impact(ball, Vector3.UnitZ, speed));
+
+        var source = flipper ? flipperSource : ownSource;
+        var silent = flipper ? ownSource : flipperSource;
+        Assert.False(silent.IsPlaying);
+        if (volume == 0f)
+        {
+            Assert.Empty(rig.Audio.Plays);
+            return;
+        }
+        Assert.True(source.IsPlaying);
+        Assert.Equal("Sfx_Rubber", source.Clip!.Name);
+        Assert.Equal(volume, source.Volume, 4);
+    }
+
+    [Fact]
+    public void A_real_impact_restarts_the_sound_at_the_capped_volume()
+    {
+        var rig = new ElementRig();
+        var post = rig.Post("Post", 0f, 1f, 0.1f, new PhysicsMaterial("rubber", 0.2f, 0.8f));
+        var source = new AudioSource();
+        post.AddComponent(source);
+        post.AddComponent(new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber", seconds: 2f) });
+        rig.Place(post);
+        var ball = rig.Ball(0f, 0f, new Vector3(0f, 0f, 5f));
+
+        rig.StepUntil(() => rig.Audio.Plays.Count > 0, 1f, "the knock");
+        Assert.Equal(("Sfx_Rubber", 0.1f), rig.Audio.Plays[0]);
+        rig.Seconds(0.3f);
+        ball.Velocity = new Vector3(0f, 0f, 5f);
+        rig.StepUntil(() => rig.Audio.Plays.Count > 1, 1f, "the second knock");
+        Assert.True(source.IsPlaying);
+        Assert.True(source.PlaybackPosition < 0.01f, "the second knock starts the clip again");
+    }
+}
