@@ -32,6 +32,9 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     /// <summary>Lowest brightness of the pulsing frame, as a fraction of its colour's alpha.</summary>
     public const float SelectionPulseLow = 0.55f;
 
+    /// <summary>Alpha of the faint halo just outside the selection frame, as a fraction of the frame's.</summary>
+    public const float SelectionHaloAlpha = 0.3f;
+
     /// <summary>Canvas units each layer of a panel's soft shadow spreads beyond the one before.</summary>
     public const float ShadowSpread = 3f;
 
@@ -271,7 +274,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         float radius = ((button.Graphic as UiImage)?.CornerRadius ?? 0f) * e.Scale + gap;
         var rect = UiDraw.Grow(UiDraw.TopLeft(e.ScreenRect, targetHeight), gap);
         float thickness = MathF.Max(1f, SelectionFrameThickness * e.Scale);
-        UiDraw.RoundedOutline(UiDraw.Grow(rect, thickness), radius + thickness, thickness, color with { A = color.A * pulse * e.Alpha * 0.3f });
+        UiDraw.RoundedOutline(UiDraw.Grow(rect, thickness), radius + thickness, thickness, color with { A = color.A * pulse * e.Alpha * SelectionHaloAlpha });
         UiDraw.RoundedOutline(rect, radius, thickness, color with { A = color.A * pulse * e.Alpha });
     }
 

@@ -22,6 +22,9 @@ public sealed class DotPicturePainter
     /// <summary>Width of the halo's falloff as a fraction of the dot pitch.</summary>
     public const float HaloSpread = 0.55f;
 
+    /// <summary>Glow below this (of full brightness) is not added: it would not change a pixel.</summary>
+    private const float NegligibleGlow = 1f / 512f;
+
     /// <summary>How much lighter the glass is at its top edge than at its bottom (a faint reflection).</summary>
     public const float GlassSheen = 0.35f;
 
@@ -179,7 +182,7 @@ public sealed class DotPicturePainter
             for (int x = 0; x < p; x++)
             {
                 float g = _halo[(ky + y) * _haloSize + kx + x] * a;
-                if (g < 1f / 512f) continue;
+                if (g < NegligibleGlow) continue;
                 int i = ((y0 + y) * w + x0 + x) * 4;
                 px[i] = Add(px[i], dot.R * g);
                 px[i + 1] = Add(px[i + 1], dot.G * g);
