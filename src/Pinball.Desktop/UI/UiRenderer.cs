@@ -189,7 +189,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         var rect = UiDraw.TopLeft(e.ScreenRect, targetHeight);
         var picture = image.Picture;
         float radius = image.CornerRadius * e.Scale;
-        bool partial = image.Type == ImageType.Filled && (image.FillAmount < 1f || image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f);
+        bool partial = image.Type == ImageType.Filled && image.FillAmount < 1f;
 
         if (picture is null)
         {

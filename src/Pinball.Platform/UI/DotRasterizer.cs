@@ -40,8 +40,6 @@ public static class DotRasterizer
 
     // ---- text ------------------------------------------------------------------------------------
 
-    private readonly record struct Glyphs(string Text, int Scale, Color? Color);
-
     public static void DrawText(Text label, UiRect rect, DotMatrixDisplay display, DotRaster raster, float alpha)
     {
         var lines = label.Lines;

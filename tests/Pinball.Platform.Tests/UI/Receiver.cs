@@ -2,8 +2,6 @@ using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Tests.UI;
 
-public enum ReceiverMode { Idle, Play, Pause }
-
 /// <summary>Records the operations a button called on it.</summary>
 public sealed class Receiver : Component
 {
