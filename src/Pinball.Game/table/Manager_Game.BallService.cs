@@ -123,6 +123,7 @@ public sealed partial class Manager_Game
     {
         Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
         b_Ballout_Part_1 = false;
+        Lock_Nudging();
         Play_Clip(a_LoseBall);
         init_Param_After_Ball_Lost();
         tmp_Life--;
@@ -138,6 +139,7 @@ public sealed partial class Manager_Game
         if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = "";
         Add_Info_To_Array(TableTextAt(TableText.GameOver), GameOverMessageSeconds);
         b_Ballout_Part_1 = false;
+        Lock_Nudging();
         Play_Clip(a_LoseBall);
         init_Param_After_Ball_Lost();
         if (RewardedAdOn)

@@ -21,7 +21,7 @@ public sealed partial class Manager_Game
     private void Ball_Out_Phase(float dt)
     {
         // Nudging stays locked, and no plunger may shoot while the ball is being counted.
-        b_Tilt = TiltTilted;
+        Lock_Nudging();
         foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Desactivate(plunger);
         if (obj_Skillshot_Mission is not null) SendMessage(obj_Skillshot_Mission, "Disable_Skillshot_Mission");
         if (!Timers.Tick(ref tmp_Ballout_Time, Time_Ballout_Part_1_BallOut, dt)) return;
@@ -62,7 +62,7 @@ public sealed partial class Manager_Game
         Serve_Ball();
         if (StartGameWithBallSaver) F_Mode_Ball_Saver_On(StartDuration);
         Add_Info_To_Array(TableTextAt(TableText.NewBall), NewBallMessageSeconds);
-        b_Tilt = TiltCalm;
+        Free_Nudging();
         if (obj_Skillshot_Mission is not null) SendMessage(obj_Skillshot_Mission, "Enable_Skillshot_Mission");
         Stop_Pause_Mode();
     }
@@ -72,7 +72,7 @@ public sealed partial class Manager_Game
         PlayMultiLeds(AnimDemoPlayfield);
         Loop_AnimDemoPlayfield = true;
         b_Game = false;
-        b_Tilt = TiltCalm;
+        Free_Nudging();
         Stop_Pause_Mode();
         if (Game_UI is null) return;
         if (!Game_UI.ActiveSelf) Game_UI.SetActive(true);

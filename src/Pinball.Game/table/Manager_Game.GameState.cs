@@ -38,7 +38,7 @@ public sealed partial class Manager_Game
         BONUS_Global_Hit_Counter = 0;
         tmp_Life = Life;
         multiplier = 1;
-        b_Tilt = TiltCalm;
+        Free_Nudging();
 
         init_Param_After_Ball_Lost();
         init_Param_After_Game_Over();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinball.Game.Lights;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
@@ -7,25 +8,25 @@ namespace Pinball.Game.Table;
 // What the table manager asks of the flippers, plungers, balls, the blinking lamps and the cameras.
 public sealed partial class Manager_Game
 {
-    private void Flipper_Activate(GameObject flipper) => ComponentByName.Call(ComponentByName.Find(flipper, "Flippers"), "F_Activate");
+    private static void Flipper_Activate(GameObject flipper) => flipper.GetComponent<Flippers>()?.F_Activate();
 
-    private void Flipper_Desactivate(GameObject flipper) => ComponentByName.Call(ComponentByName.Find(flipper, "Flippers"), "F_Desactivate");
+    private static void Flipper_Desactivate(GameObject flipper) => flipper.GetComponent<Flippers>()?.F_Desactivate();
 
-    private void Flipper_Pause_Start(GameObject flipper) => ComponentByName.Call(ComponentByName.Find(flipper, "Flippers"), "F_Pause_Start");
+    private static void Flipper_Pause_Start(GameObject flipper) => flipper.GetComponent<Flippers>()?.F_Pause_Start();
 
-    private void Flipper_Pause_Stop(GameObject flipper) => ComponentByName.Call(ComponentByName.Find(flipper, "Flippers"), "F_Pause_Stop");
+    private static void Flipper_Pause_Stop(GameObject flipper) => flipper.GetComponent<Flippers>()?.F_Pause_Stop();
 
-    private void Plunger_Activate(GameObject plunger) => ComponentByName.Call(ComponentByName.Find(plunger, "Spring_Launcher"), "F_Activate");
+    private static void Plunger_Activate(GameObject plunger) => plunger.GetComponent<Spring_Launcher>()?.F_Activate();
 
-    private void Plunger_Desactivate(GameObject plunger) => ComponentByName.Call(ComponentByName.Find(plunger, "Spring_Launcher"), "F_Desactivate");
+    private static void Plunger_Desactivate(GameObject plunger) => plunger.GetComponent<Spring_Launcher>()?.F_Desactivate();
 
-    private void Plunger_Activate_After_Tilt(GameObject plunger) => ComponentByName.Call(ComponentByName.Find(plunger, "Spring_Launcher"), "F_Activate_After_Tilt");
+    private static void Plunger_Activate_After_Tilt(GameObject plunger) => plunger.GetComponent<Spring_Launcher>()?.F_Activate_After_Tilt();
 
-    private void Plunger_Tilt_Mode(GameObject plunger) => ComponentByName.Call(ComponentByName.Find(plunger, "Spring_Launcher"), "Tilt_Mode");
+    private static void Plunger_Tilt_Mode(GameObject plunger) => plunger.GetComponent<Spring_Launcher>()?.Tilt_Mode();
 
-    private void Ball_Shake(GameObject b, Vector3 direction) => ComponentByName.Call(ComponentByName.Find(b, "Ball"), "Ball_Shake", direction);
+    private static void Ball_Shake(GameObject b, Vector3 direction) => b.GetComponent<Ball>()?.Ball_Shake(direction);
 
-    private void Ball_Pause(GameObject b) => ComponentByName.Call(ComponentByName.Find(b, "Ball"), "Ball_Pause");
+    private static void Ball_Pause(GameObject b) => b.GetComponent<Ball>()?.Ball_Pause();
 
     // The blinking lamps of the table stand still during the pause.
     private void Blink_Pause() => GetComponent<Blink>()?.Pause_Blinking();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pinball.Game.Lights;
 using Pinball.Game.Persistence;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
@@ -58,7 +59,7 @@ public sealed partial class Manager_Game
         if (obj_Launcher_MultiBall is not null) multiBall = ComponentByName.Find(obj_Launcher_MultiBall, "MultiBall");
         sound = GetComponent<AudioSource>();
         spawnBall ??= FindObject(SpawnName);
-        spring_Launcher = [.. FindAllWithTag(PlungerTag).Select(p => ComponentByName.Find(p, "Spring_Launcher")).OfType<Component>()];
+        spring_Launcher = [.. FindAllWithTag(PlungerTag).Select(p => p.GetComponent<Spring_Launcher>()).OfType<Spring_Launcher>()];
         Find_Missions();
         led_ExtraBall = obj_Led_ExtraBall?.GetComponent<ChangeSpriteRenderer>();
         led_Ball_Saver_Renderer = obj_Led_Ball_Saver?.GetComponent<ChangeSpriteRenderer>();
@@ -86,29 +87,33 @@ public sealed partial class Manager_Game
         if (Gui_Txt_Score is not null) Add_Info_To_Array(TableTextAt(TableText.TableStart), TableStartMessageSeconds);
     }
 
+    // The interface may start hidden (the panel slides in, its second part is shown on quitting),
+    // so its parts are found whether active or not.
     private void Find_Interface()
     {
-        var root = FindObject(InterfaceRootName) ?? FindObject(InterfaceRootFallbackName);
+        var root = Find_Ui(InterfaceRootName) ?? Find_Ui(InterfaceRootFallbackName);
         if (root is not null)
             foreach (var o in root.SelfAndDescendants())
                 if (o.Name == CameraTextName) Mobile_Cam_Txt = o;
 
-        Game_UI = FindObject(MenuPanelName) ?? Game_UI;
-        Game_UI2 = FindObject(MenuPanelPart2Name) ?? Game_UI2;
-        if (FindObject(PauseAndViewName) is { } pauseAndView)
+        Game_UI = Find_Ui(MenuPanelName) ?? Game_UI;
+        Game_UI2 = Find_Ui(MenuPanelPart2Name) ?? Game_UI2;
+        if (Find_Ui(PauseAndViewName) is { } pauseAndView)
             Mobile_PauseAndCam = pauseAndView.SelfAndDescendants().FirstOrDefault(o => o != pauseAndView && o.Name == PauseButtonName);
-        eventSystem ??= FindObject(EventSystemName)?.GetComponent<EventSystem>();
+        eventSystem ??= Find_Ui(EventSystemName)?.GetComponent<EventSystem>();
 
         if (Game_UI is null) return;
         while (btn_UI.Count <= RestartYesButton) btn_UI.Add(null);
-        btn_UI[InsertCoinButton] = FindObject(InsertCoinButtonName);
-        btn_UI[ResumeButton] = FindObject(ResumeButtonName);
-        btn_UI[RestartYesButton] = FindObject(RestartYesButtonName);
+        btn_UI[InsertCoinButton] = Find_Ui(InsertCoinButtonName);
+        btn_UI[ResumeButton] = Find_Ui(ResumeButtonName);
+        btn_UI[RestartYesButton] = Find_Ui(RestartYesButtonName);
         if (Selected() is not null) Select(Button_At(InsertCoinButton));
-        Obj_UI_BestScore = FindObject(BestScoreTextName)?.GetComponent<Text>();
-        Obj_UI_Score = FindObject(GameScoreTextName)?.GetComponent<Text>();
+        Obj_UI_BestScore = Find_Ui(BestScoreTextName)?.GetComponent<Text>();
+        Obj_UI_Score = Find_Ui(GameScoreTextName)?.GetComponent<Text>();
         if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(Stored_Best_Score());
     }
+
+    private GameObject? Find_Ui(string name) => Scene.FindIncludingInactive(name);
 
     private void Find_Missions()
     {

@@ -57,6 +57,20 @@ public sealed partial class Manager_Game
         }
     }
 
+    // No nudging from the drain of a lost ball until the next ball or game over; the warning
+    // timer starts afresh so a warning before the drain does not shorten the next one.
+    private void Lock_Nudging()
+    {
+        b_Tilt = TiltTilted;
+        Tilt_Timer = 0;
+    }
+
+    private void Free_Nudging()
+    {
+        b_Tilt = TiltCalm;
+        Tilt_Timer = 0;
+    }
+
     // Step 4 of the loop: a touch just begun in the upper band nudges from its side.
     private void Touch_Nudge_Areas()
     {

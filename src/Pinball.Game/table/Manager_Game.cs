@@ -1,4 +1,5 @@
 using Pinball.Game.Lights;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
@@ -273,7 +274,7 @@ public sealed partial class Manager_Game : Component
     public Component? pivotCam;
 
     /// <summary>The Spring_Launcher of every object tagged "Plunger", found at start.</summary>
-    public List<Component> spring_Launcher = [];
+    public List<Spring_Launcher> spring_Launcher = [];
 
     public Manager_Input_Setting? manager_Input_Setting;
 

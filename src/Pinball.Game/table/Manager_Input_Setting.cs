@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
@@ -37,10 +38,10 @@ public sealed class Manager_Input_Setting : Component
         if (!_Input_GetButton) return;
         // Flippers and plungers take their control names when switched; objects made later keep key mode.
         foreach (var flipper in FindAllWithTag("Flipper"))
-            ComponentByName.Call(ComponentByName.Find(flipper, "Flippers"), "F_InputGetButton");
+            flipper.GetComponent<Flippers>()?.F_InputGetButton();
         GetComponent<Manager_Game>()?.F_InputGetButton();
         foreach (var plunger in FindAllWithTag("Plunger"))
-            ComponentByName.Call(ComponentByName.Find(plunger, "Spring_Launcher"), "F_InputGetButton");
+            plunger.GetComponent<Spring_Launcher>()?.F_InputGetButton();
         foreach (var mission in FindAllWithTag("Missions"))
             ComponentByName.Write(ComponentByName.Find(mission, "Mission_Start"), "_GetButton", true);
     }

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Pinball.Game.Tests.Table.Doubles;
+using Pinball.Platform.Physics;
+using Pinball.Platform.UI;
+
+namespace Pinball.Game.Tests.Table;
+
+public sealed class PauseTests
+{
+    // Every operation the pause and the resume call on the stand-ins, once per object.
+    private static readonly string[] PauseCalls =
+    [
+        "Camera_Movement.StartPauseMode", "CameraSmoothFollow.StartPauseMode", "Pause_Mission.Pause_Game",
+        "Anim_On_LCD.Pause_Anim", "Toys.Pause_Anim", "movingObject.Pause_Anim", "MultiBall.F_Pause",
+        "Hole.F_Pause", "Spinner_Rotation.F_Pause_Start",
+    ];
+
+    private static readonly string[] ResumeCalls =
+    [
+        "Camera_Movement.StopPauseMode", "CameraSmoothFollow.StopPauseMode", "Pause_Mission.Pause_Game",
+        "Anim_On_LCD.Pause_Anim", "Toys.Pause_Anim", "movingObject.Pause_Anim", "MultiBall.F_Pause",
+        "Hole.F_Pause", "Spinner_Rotation.F_Pause_Stop",
+    ];
+
+    [Fact]
+    public void A_pause_and_a_resume_reach_every_moving_part_exactly_once_each_way()
+    {
+        using var t = new TableRig();
+        var flipper = t.AddFlipper("Left", left: true);
+        var plunger = t.AddPlunger();
+        var group = new Manager_Led_Animation(t.Calls);
+        t.AddTagged("Group", "Leds_Groups", group);
+        t.AddMission(1);
+        t.AddTagged("Screen anim", "Led_animation", new Anim_On_LCD(t.Calls));
+        t.AddTagged("Toy", "AnimatedObject", new Toys(t.Calls), new movingObject(t.Calls));
+        t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        t.AddTagged("Hole1", "Hole", new Hole(t.Calls));
+        t.AddTagged("Spinner", "spinner", new Spinner_Rotation(t.Calls));
+        t.AddTagged("Table Camera", "MainCamera", new Camera_Movement(t.Calls));
+        t.AddTagged("Pivot", "PivotCam", new CameraSmoothFollow(t.Calls));
+        t.Go();
+        t.StartGame();
+        var body = t.Balls[0].GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0f, 0f, 3f);
+        t.Frames(1);
+        t.Calls.Clear();
+        t.Sound.Clip = TableRig.Clip("music");
+        t.Sound.Play();
+
+        t.Manager.Pause_Game();
+
+        Assert.True(t.Manager.b_Pause);
+        Assert.All(PauseCalls, c => Assert.Equal(1, t.Calls.Count(c)));
+        Assert.Equal(PauseCalls.Length, t.Calls.Calls.Count);
+        Assert.True(group.b_Pause);
+        Assert.True(flipper.b_Pause);
+        Assert.False(flipper.Activate);
+        Assert.False(plunger.Activate);
+        Assert.True(t.Blink.b_Pause_Blinking);
+        Assert.True(body.IsKinematic);
+        Assert.False(t.Sound.IsPlaying);
+        t.Frames(4);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        t.Calls.Clear();
+        t.Manager.Pause_Game();
+
+        Assert.False(t.Manager.b_Pause);
+        Assert.All(ResumeCalls, c => Assert.Equal(1, t.Calls.Count(c)));
+        Assert.Equal(ResumeCalls.Length, t.Calls.Calls.Count);
+        Assert.False(group.b_Pause);
+        Assert.False(flipper.b_Pause);
+        Assert.True(flipper.Activate);
+        Assert.True(plunger.b_Timer);
+        Assert.False(t.Blink.b_Pause_Blinking);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(new Vector3(0f, 0f, 3f), body.Velocity);
+        Assert.True(t.Sound.IsPlaying);
+    }
+
+    [Fact]
+    public void While_paused_every_timer_of_the_table_stands_still()
+    {
+        using var t = new TableRig().Go();
+        t.StartGame();
+        t.Drain();
+        t.Manager.F_Mode_Ball_Saver_On(2);
+        t.Frames(1);
+        float phase = t.Manager.tmp_Ballout_Time, message = t.Manager.tmp_Time, saver = t.Manager.tmp_Ball_Saver;
+
+        t.Manager.Pause_Game();
+        t.Seconds(5f);
+
+        Assert.Equal(phase, t.Manager.tmp_Ballout_Time);
+        Assert.Equal(message, t.Manager.tmp_Time);
+        Assert.Equal(saver, t.Manager.tmp_Ball_Saver);
+        Assert.True(t.Manager.b_Ball_Saver);
+    }
+
+    // Menu panel in the scene, game running, pause key toggles the pause.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_pause_key_works_in_a_game_and_without_a_menu_panel_always(bool menuPanel, bool inGame, bool toggles)
+    {
+        using var t = new TableRig();
+        if (menuPanel) t.AddMenuPanel();
+        t.Go();
+        if (inGame) t.StartGame();
+
+        t.Tap("e");
+        Assert.Equal(toggles, t.Manager.b_Pause);
+
+        t.Tap("e");
+        Assert.False(t.Manager.b_Pause);
+    }
+
+    [Fact]
+    public void Pausing_a_game_brings_the_panel_to_its_pause_position_and_resuming_takes_it_back()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+        t.StartGame();
+        var rect = t.Panel!.GetComponent<RectTransform>()!;
+        Assert.Equal(TableRig.PanelPlay, rect.Pivot.Y);
+
+        t.Tap("e");
+
+        Assert.True(t.Panel.ActiveSelf);
+        Assert.Equal(TableRig.PanelPause, rect.Pivot.Y);
+        Assert.Equal(0.5f, rect.Pivot.X);
+        Assert.Same(t.Resume, t.Events!.CurrentSelectedGameObject);
+        Assert.False(t.PauseButton!.ActiveSelf);
+        Assert.False(t.CameraText!.ActiveSelf);
+
+        t.Tap("e");
+
+        Assert.False(t.Manager.b_Pause);
+        Assert.False(t.Panel.ActiveSelf);
+        Assert.Equal(TableRig.PanelPlay, rect.Pivot.Y);
+        Assert.True(t.PauseButton.ActiveSelf);
+        Assert.True(t.CameraText.ActiveSelf);
+    }
+
+    // Panel position, button selected by the navigation help (null: none).
+    [Theory]
+    [InlineData(TableRig.PanelPlay, null)]
+    [InlineData(TableRig.PanelPause, "btn_Resume_Game")]
+    [InlineData(TableRig.PanelStart, "btn_InsertCoin")]
+    public void The_navigation_help_selects_the_button_of_the_panel_position(float position, string? selected)
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+        var rect = t.Panel!.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0.5f, position);
+        t.Events!.SetSelectedGameObject(null);
+
+        t.Tap("right");
+
+        Assert.Equal(selected, t.Events.CurrentSelectedGameObject?.Name);
+    }
+
+    [Fact]
+    public void The_plunger_key_also_gives_the_navigation_a_starting_point()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+
+        t.Tap("return");
+
+        Assert.Same(t.InsertCoin, t.Events!.CurrentSelectedGameObject);
+        Assert.False(t.Manager.b_Game);
+    }
+
+    [Fact]
+    public void No_to_the_quit_question_resumes_the_game()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+        t.StartGame();
+        t.Tap("e");
+
+        t.Manager.F_Quit_No();
+
+        Assert.False(t.Manager.b_Pause);
+        Assert.True(t.Manager.b_Game);
+        Assert.Equal(TableRig.PanelPlay, t.Panel!.GetComponent<RectTransform>()!.Pivot.Y);
+        Assert.Null(t.Events!.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void Yes_to_the_quit_question_ends_the_game_and_shows_the_start_menu()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+        t.StartGame();
+        t.Manager.Add_Score(900);
+        t.Tap("e");
+
+        t.Manager.F_Quit_Yes();
+        t.Frames(1);
+
+        Assert.False(t.Manager.b_Pause);
+        Assert.False(t.Manager.b_Game);
+        Assert.Empty(t.Balls);
+        Assert.Equal(0, t.Manager.player_Score);
+        Assert.Equal(TableRig.PanelStart, t.Panel!.GetComponent<RectTransform>()!.Pivot.Y);
+        Assert.True(t.Panel2!.ActiveSelf);
+        Assert.Same(t.InsertCoin, t.Events!.CurrentSelectedGameObject);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { -6.04f, -3.05f, 0.05f })]
+    [InlineData(false, new[] { 14f, 22f, 0f, 34f })]
+    public void The_panel_positions_switch_between_the_two_layouts(bool value, float[] positions)
+    {
+        using var t = new TableRig().AddMenuPanel();
+        t.Go();
+
+        t.Manager.NewValueForUi(value);
+
+        Assert.Equal(positions, t.Manager.PosGameUI.Take(positions.Length));
+    }
+
+    [Fact]
+    public void The_mission_pause_mode_keeps_one_mission_alive()
+    {
+        using var t = new TableRig();
+        t.AddMission(1, "A");
+        t.AddMission(2, "B");
+        t.AddMission(3, "C");
+        t.Go();
+
+        t.Manager.Start_Pause_Mode(2);
+
+        Assert.Equal(1, t.Calls.Count("Pause_Mission.Start_Pause_Mission", "A"));
+        Assert.Equal(0, t.Calls.Count("Pause_Mission.Start_Pause_Mission", "B"));
+        Assert.Equal(1, t.Calls.Count("Pause_Mission.Start_Pause_Mission", "C"));
+
+        t.Manager.F_Start_Pause_Mode();
+        Assert.Equal(5, t.Calls.Count("Pause_Mission.Start_Pause_Mission"));
+    }
+
+    [Fact]
+    public void The_camera_key_asks_for_the_next_view_even_while_paused()
+    {
+        using var t = new TableRig();
+        t.AddTagged("Table Camera", "MainCamera", new Camera_Movement(t.Calls));
+        t.Go();
+        t.Manager.Pause_Game();
+
+        t.Tap("c");
+
+        Assert.Equal(1, t.Calls.Count("Camera_Movement.Selected_Cam"));
+    }
+
+    [Fact]
+    public void The_table_wrappers_do_nothing_while_paused()
+    {
+        using var t = new TableRig().Go();
+        t.StartGame();
+        t.Manager.Pause_Game();
+
+        t.Manager.F_NewBall();
+        t.Manager.F_Ball_Saver_On();
+        t.Manager.F_ExtraBall();
+        t.Manager.F_MultiBall();
+
+        Assert.Single(t.Balls);
+        Assert.False(t.Manager.b_Ball_Saver);
+        Assert.False(t.Manager.b_ExtraBall);
+        Assert.False(t.Manager.Multi_Ball);
+    }
+}

@@ -1,0 +1,34 @@
+using Pinball.Game.Persistence;
+using Pinball.Platform.Core;
+using Pinball.Platform.Preferences;
+
+namespace Pinball.Game.Tests.Table;
+
+public sealed class PrefsTests
+{
+    [Fact]
+    public void The_engine_s_store_is_the_one_used()
+    {
+        var engine = new Engine(new Log());
+        var folder = Path.Combine(Path.GetTempPath(), "flipwright-prefs-test-" + Guid.NewGuid().ToString("N"));
+        var store = new PreferenceStore(folder, _ => { });
+        engine.AddService(store);
+
+        Assert.Same(store, Prefs.Of(engine));
+    }
+
+    [Fact]
+    public void Without_a_store_a_temporary_one_is_installed_once_and_the_log_says_so()
+    {
+        var engine = new Engine(new Log());
+        var log = new LogRecorder(engine.Log);
+
+        var first = Prefs.Of(engine);
+        var second = Prefs.Of(engine);
+
+        Assert.Same(first, second);
+        Assert.Same(first, engine.GetService<PreferenceStore>());
+        Assert.Single(log.Lines, l => l.StartsWith("Preferences: no store was installed", StringComparison.Ordinal));
+        Assert.StartsWith(Path.GetTempPath(), first.Folder, StringComparison.Ordinal);
+    }
+}
