@@ -1,7 +1,7 @@
 namespace Pinball.Platform.Assets;
 
 /// <summary>A mono sound held in memory as float samples in [-1, 1].</summary>
-public sealed class AudioClip
+public sealed class AudioClip : Pinball.Platform.Core.ISharedAsset
 {
     public AudioClip(string name, int sampleRate, float[] samples)
     {

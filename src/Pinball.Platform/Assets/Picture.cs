@@ -1,7 +1,7 @@
 namespace Pinball.Platform.Assets;
 
 /// <summary>An RGBA8 image, rows top to bottom.</summary>
-public sealed class Picture
+public sealed class Picture : Pinball.Platform.Core.ISharedAsset
 {
     public Picture(string name, int width, int height, byte[]? rgba = null)
     {
