@@ -23,6 +23,15 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
     /// <summary>Earth's gravity at 1 unit = 10 cm: 9.81 m/s² = 98.1 u/s², straight down.</summary>
     public static readonly Vector3 RealGravity = new(0f, -98.1f, 0f);
 
+    /// <summary>
+    /// Relative speed in u/s under which the library skips the swept (continuous) test of a pair.
+    /// Below it a ball moves at most 0.02 units a step: the step-by-step test cannot miss a wall
+    /// (that takes more than 0.16), the overlap stays within the library's 0.01 tolerance plus
+    /// 0.01, and the bounce is then the ordinary one. Its default, 0.1 u/s, sweeps a rolling ball
+    /// against everything near it on every step, which cost a third of a table's step.
+    /// </summary>
+    public const float SweepSpeedThreshold = 10f;
+
     /// <summary>Relaxation passes after the solver (velocity iterations without position correction), the library's default.</summary>
     private const int DefaultRelaxationIterations = 4;
 
@@ -33,6 +42,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts;
     private readonly List<BodyState> _bodies = new();
+    private readonly List<BodyState> _movers = new();
     private readonly List<ColliderBinding> _staticBindings = new();
     private readonly List<HingeState> _hinges = new();
     private readonly List<Collider> _pendingColliders = new();
@@ -49,6 +59,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private int _rayMask;
     private int _lastStaticCheckFrame = -1;
     private bool _disposed;
+    private static bool s_tuningWarned;
 
     public PhysicsWorld(Scene scene)
     {
@@ -60,11 +71,21 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
             SolverIterations = (_solverIterations, DefaultRelaxationIterations),
             AllowDeactivation = true,
         };
+        _world.CcdVelocityThreshold = SweepSpeedThreshold;
         _world.BroadPhaseFilter = new LayerFilter(_layers);
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
+        if (!LibraryTuning.ShrinkPairSet(_world) && !s_tuningWarned)
+        {
+            s_tuningWarned = true;
+            scene.Engine.Log.Write("physics: the library's pair set could not be started small; each step costs about 40 µs more");
+        }
         _contacts = new ContactTracker(this, _world);
         Bounce = new BounceKeeper(this, _world);
-        _world.PreSubStep += _ => Bounce.BeforeSolve();
+        _world.PreSubStep += _ =>
+        {
+            foreach (var b in _bodies) b.RestoreSpin();
+            Bounce.BeforeSolve();
+        };
 
         _staticBody = _world.CreateRigidBody();
         _staticBody.MotionType = MotionType.Static;
@@ -245,7 +266,13 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         CheckMovedStatics();
         foreach (var b in _bodies) b.BeforeStep(deltaTime);
         foreach (var h in _hinges) h.BeforeStep();
-        foreach (var b in _bodies) b.ApplyForces(deltaTime);
+        _movers.Clear();
+        foreach (var b in _bodies)
+        {
+            b.ApplyForces(deltaTime);
+            if (b.Body.IsActive && !b.IsBall) _movers.Add(b);
+        }
+        foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
         _world.Step(deltaTime, multiThread: false);
 

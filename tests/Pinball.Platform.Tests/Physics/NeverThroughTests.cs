@@ -212,6 +212,8 @@ internal sealed class FlipperRig
         box.Material = new PhysicsMaterial("FlipperRubber", 0.8f, 0.3f);
         Body = Object.AddComponent<Rigidbody>();
         Body.Mass = Mass;
+        // The flipper needs its own swept test: with the ball's alone, 5 balls in 800 got through
+        // where the flipper slams into its stop.
         Body.EnableCcd = true;
         Hinge = Object.AddComponent<HingeJoint>();
         Hinge.Axis = Vector3.UnitY;

@@ -36,6 +36,71 @@ internal sealed class BodyState
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
+    /// <summary>Spin hidden from the swept test this step (see <see cref="HideSpinFromSweep"/>).</summary>
+    private bool _spinHidden;
+    private JVector _hiddenSpin;
+
+    /// <summary>A body made only of spheres on its centre (a ball): its spin never moves its surface.</summary>
+    public bool IsBall
+    {
+        get
+        {
+            if (Colliders.Count == 0) return false;
+            foreach (var c in Colliders)
+                foreach (var s in c.Shapes)
+                    if (s is not TaggedSphereShape) return false;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A ball's spin does not change where its surface is, but the library's swept test counts it
+    /// as if it did (spin × the shape's size) and then creeps forward in tiny steps: one swept hit
+    /// of a rolling ball on a wall took 12.6 µs, against 1.2 µs without the spin. So while the
+    /// library looks for contacts the spin of a ball is set aside, and put back (with whatever the
+    /// early contact solve changed) before the solver. Not near a moving body (a flipper): there
+    /// the hidden spin let 5 balls in 800 through a flipper slamming into its stop.
+    /// </summary>
+    public void HideSpinFromSweep(List<BodyState> movers)
+    {
+        _spinHidden = false;
+        if (!Body.EnableCcd || Body.MotionType != MotionType.Dynamic || !Body.IsActive || !IsBall) return;
+        foreach (var mover in movers)
+            if (mover != this && mover.IsNear(this)) return;
+        ref var data = ref Body.Data;
+        _hiddenSpin = data.AngularVelocity;
+        data.AngularVelocity = JVector.Zero;
+        _spinHidden = true;
+    }
+
+    /// <summary>Margin in units around a moving body inside which a ball keeps its spin for the swept test.</summary>
+    private const float MoverMargin = 0.5f;
+
+    private bool IsNear(BodyState ball)
+    {
+        foreach (var c in Colliders)
+            foreach (var s in c.Shapes)
+                foreach (var bc in ball.Colliders)
+                    foreach (var bs in bc.Shapes)
+                    {
+                        var a = s.WorldBoundingBox;
+                        var b = bs.WorldBoundingBox;
+                        if (a.Min.X - MoverMargin <= b.Max.X && b.Min.X <= a.Max.X + MoverMargin &&
+                            a.Min.Y - MoverMargin <= b.Max.Y && b.Min.Y <= a.Max.Y + MoverMargin &&
+                            a.Min.Z - MoverMargin <= b.Max.Z && b.Min.Z <= a.Max.Z + MoverMargin)
+                            return true;
+                    }
+        return false;
+    }
+
+    public void RestoreSpin()
+    {
+        if (!_spinHidden) return;
+        ref var data = ref Body.Data;
+        data.AngularVelocity += _hiddenSpin;
+        _spinHidden = false;
+    }
+
     public void SetVelocity(Vector3 v)
     {
         Body.Velocity = JitterMath.ToJ(v);

@@ -1,0 +1,25 @@
+namespace Pinball.Bench;
+
+/// <summary>
+/// Benchmarks by name: <c>dotnet run -c Release --project bench/Pinball.Bench -- physics</c>.
+/// Each command prints its own figures; add a command to <see cref="Commands"/>.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Commands = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", PhysicsBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            if (args.Length > 0) Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+            Console.WriteLine("usage: Pinball.Bench <benchmark> [options]");
+            foreach (var (name, (summary, _)) in Commands) Console.WriteLine($"  {name,-10} {summary}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return command.Run(args[1..]);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Reflection;
+using Jitter2;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>
+/// One measured speed-up inside the library, for its pinned version 2.13.0. Its broad phase keeps
+/// the candidate pairs in a hash set of at least 16384 slots and walks every slot on every step:
+/// about 40 µs a step on our machines, more than the rest of a table's step. A table has a few
+/// dozen candidate pairs, so the set starts small here; it still grows to the library's own size
+/// on its own if a scene ever has more pairs. Should the library's internals differ, nothing
+/// changes but the speed, and the log says so once.
+/// </summary>
+internal static class LibraryTuning
+{
+    /// <summary>Slots of the candidate-pair set to start with (a power of two; the set grows when half full).</summary>
+    public const int PairSetSlots = 1024;
+
+    private static readonly MethodInfo? Resize;
+    private static readonly FieldInfo? PairSet;
+
+    static LibraryTuning()
+    {
+        PairSet = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+        Resize = PairSet?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
+    }
+
+    /// <summary>Starts the world's candidate-pair set small; false when the library does not look as expected.</summary>
+    public static bool ShrinkPairSet(World world)
+    {
+        if (PairSet is null || Resize is null) return false;
+        var set = PairSet.GetValue(world.DynamicTree);
+        if (set is null) return false;
+        Resize.Invoke(set, [PairSetSlots]);
+        return world.DynamicTree.HashSetInfo.TotalSize == PairSetSlots;
+    }
+}
