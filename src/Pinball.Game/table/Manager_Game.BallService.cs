@@ -65,10 +65,10 @@ public sealed partial class Manager_Game
         Multiball_End_At_Drain();
 
         bool noBallLeft = Number_Of_Ball_On_Board == 0;
-        if (b_Ball_Saver && noBallLeft && !RewardedAdOn) Ball_Saved();
-        else if (b_ExtraBall && noBallLeft && !RewardedAdOn) Extra_Ball_Used();
-        else if (Number_Of_Ball_On_Board > 0) { }
-        else if (noBallLeft && tmp_Life >= 2 && !RewardedAdOn) Ball_Lost();
+        if (noBallLeft && !RewardedAdOn && b_Ball_Saver) Ball_Saved();
+        else if (noBallLeft && !RewardedAdOn && b_ExtraBall) Extra_Ball_Used();
+        else if (Number_Of_Ball_On_Board > 0) return; // other balls are still in play
+        else if (noBallLeft && !RewardedAdOn && tmp_Life >= 2) Ball_Lost();
         else Last_Ball_Lost();
     }
 
