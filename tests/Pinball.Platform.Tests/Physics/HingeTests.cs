@@ -62,6 +62,21 @@ public class HingeTests
         Assert.True(rig.Hinge.Angle < -60f, $"free hinge at {rig.Hinge.Angle}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_free_spinning_motor_never_brakes_the_hinge(bool freeSpin)
+    {
+        var (f, rig) = Rig();
+        rig.Hinge.UseLimits = false;
+        rig.Hinge.Motor = new JointMotor { TargetVelocity = -500f, Force = FlipperRig.Torque, FreeSpin = freeSpin };
+        var axis = rig.Object.Transform.TransformDirection(Vector3.UnitY);
+        rig.Body.AngularVelocity = axis * (-1500f * MathF.PI / 180f);
+        f.Steps(10);
+        if (freeSpin) Assert.InRange(rig.Hinge.Velocity, -1510f, -1400f);
+        else Assert.InRange(rig.Hinge.Velocity, -520f, -480f);
+    }
+
     [Fact]
     public void A_flipper_shoots_a_ball_resting_on_it()
     {

@@ -3,10 +3,16 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
+using Pinball.Platform.Core;
+
 namespace Pinball.Platform.Physics;
 
-/// <summary>A rigid body component as the world holds it: the engine body, its colliders and per-step bookkeeping.</summary>
-internal sealed class BodyState
+/// <summary>
+/// A rigid body component as the world holds it: the engine body, its colliders and per-step
+/// bookkeeping. Marked shared, so copying a live object never deep-copies the world into the
+/// copy (which drops the reference in Awake); the same holds for colliders' and hinges' state.
+/// </summary>
+internal sealed class BodyState : ISharedAsset
 {
     private bool _hasMoveTarget;
     private Vector3 _moveTarget;

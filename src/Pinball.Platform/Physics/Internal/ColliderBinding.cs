@@ -5,7 +5,7 @@ using Pinball.Platform.Core;
 namespace Pinball.Platform.Physics;
 
 /// <summary>A collider as the world holds it: its engine shapes and the body they sit on (null: the static body).</summary>
-internal sealed class ColliderBinding
+internal sealed class ColliderBinding : ISharedAsset
 {
     private int _hookComponentCount = -1;
     private ReportHooks _hooks;

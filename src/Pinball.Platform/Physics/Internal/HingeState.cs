@@ -9,7 +9,7 @@ namespace Pinball.Platform.Physics;
 
 /// <summary>A hinge component as the world holds it: the library's hinge (always built with a motor,
 /// which is off at zero torque) and our spring, applied as a torque each step.</summary>
-internal sealed class HingeState
+internal sealed class HingeState : ISharedAsset
 {
     /// <summary>Limit stiffness: 0 makes the library's limit rigid, so a strong motor cannot push 2–5° past it.</summary>
     private const float LimitSoftness = 0f;
