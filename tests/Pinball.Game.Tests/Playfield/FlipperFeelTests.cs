@@ -1,0 +1,102 @@
+using System.Numerics;
+using Pinball.Game.Playfield;
+using Pinball.Platform.Physics;
+using Xunit.Abstractions;
+
+namespace Pinball.Game.Tests.Playfield;
+
+/// <summary>How the bench's flippers swing on the real physics, and what they do to a ball.</summary>
+public class FlipperFeelTests(ITestOutputHelper output)
+{
+    private const float Step = 0.002f;
+
+    /// <summary>Angle in degrees within which the flipper counts as at a stop.</summary>
+    private const float AtStop = 0.5f;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stroke_reaches_the_stop_in_20_to_30_ms_and_falls_back_in_60_to_120_ms_without_bouncing(bool left)
+    {
+        var b = new BenchTable();
+        var flipper = left ? b.Left : b.Right;
+        string key = left ? "left shift" : "right shift";
+        b.Frames(5, Step);
+        var hinge = flipper.hinge!;
+        float top = hinge.Limits.Max;
+        Assert.InRange(hinge.Angle, -AtStop, AtStop);
+
+        b.Input.Press(key);
+        b.Frames(1, Step);
+        Assert.True(hinge.UseMotor);
+        float pressed = b.Time;
+        Assert.True(b.Until(() => hinge.Angle >= top - AtStop, 0.2f, Step));
+        float up = b.Time - pressed;
+        b.Seconds(0.2f, Step);
+        Assert.InRange(hinge.Angle, top - AtStop, top + AtStop);
+
+        b.Input.Release(key);
+        b.Frames(1, Step);
+        Assert.False(hinge.UseMotor);
+        float released = b.Time;
+        Assert.True(b.Until(() => hinge.Angle <= AtStop, 0.3f, Step));
+        float down = b.Time - released;
+        float rebound = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            b.Frames(1, Step);
+            rebound = MathF.Max(rebound, hinge.Angle);
+        }
+
+        output.WriteLine($"{(left ? "left" : "right")} flipper: up {up * 1000:F0} ms, back {down * 1000:F0} ms, rebound {rebound:F1} deg");
+        Assert.InRange(up, 0.020f, 0.030f);
+        Assert.InRange(down, 0.060f, 0.120f);
+        Assert.True(rebound < 2f, $"the flipper bounced {rebound:F1} deg off its rest stop");
+    }
+
+    [Fact]
+    public void A_held_flipper_traps_a_ball_rolling_down_the_inlane()
+    {
+        var b = new BenchTable();
+        b.Input.Press("left shift");
+        b.Seconds(0.1f);
+        var guide = b.Scene.Find("Table/Inlane_Left")!.Transform;
+        var along = b.DirectionToTable(guide.Right);   // from the wall towards the flipper
+        var ontoFace = new Vector3(-along.Z, 0, along.X);   // up the table, off the guide's top face
+        if (ontoFace.Z < 0) ontoFace = -ontoFace;
+        // At the top of the inlane, against the side wall.
+        var start = b.ToTable(guide.Position) - along * 0.8f + ontoFace * 0.2f;
+        var ball = b.SpawnBall(start.X, start.Z);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var pivot = b.ToTable(b.Left.Transform.Position);
+
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            b.Frames(1);
+            lowest = MathF.Min(lowest, b.ToTable(rb.Position).Z);
+        }
+        var at = b.ToTable(rb.Position);
+        output.WriteLine($"ball rests at {at}, {Vector3.Distance(at with { Y = 0 }, pivot with { Y = 0 }):F2} from the pivot, speed {rb.Velocity.Length():F3}");
+        Assert.True(lowest > pivot.Z - 0.2f, $"the ball went down to z = {lowest:F2}, below the flipper");
+        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity.Length():F2} u/s");
+        Assert.InRange(at.Z, pivot.Z - 0.1f, pivot.Z + 0.6f);
+        Assert.InRange(at.X, pivot.X - 0.3f, pivot.X + 0.75f);
+
+        // Let go: the ball rolls off the flipper towards the drain.
+        b.Input.Release("left shift");
+        Assert.True(b.Until(() => b.ToTable(rb.Position).Z < pivot.Z - 0.5f, 2f));
+    }
+
+    [Fact]
+    public void Flippers_stay_clear_of_the_playfield_layers_but_not_of_the_ball()
+    {
+        var b = new BenchTable();
+        foreach (int layer in new[] { 8, 10, 11, 12, 13, 0 })
+            Assert.True(b.World.GetIgnoreLayerCollision(Flippers.FlipperLayer, layer));
+        int ballLayer = b.SpawnBall(0, 0).GameObject.Layer;
+        Assert.False(b.World.GetIgnoreLayerCollision(Flippers.FlipperLayer, ballLayer));
+        Assert.False(b.World.GetIgnoreLayerCollision(0, ballLayer));
+        Assert.Equal(Flippers.FlipperLayer, b.Left.GameObject.Layer);
+    }
+}
