@@ -19,6 +19,7 @@ public static class PhysicsBench
     private const float Slope = 6.5f;
     private const int WarmUpSteps = 500;
     private const double WarmUpSeconds = 2.0;
+    private const int Blocks = 10;
 
     public static int Run(string[] args)
     {
@@ -46,18 +47,29 @@ public static class PhysicsBench
         // needs a while): the first 10,000 steps of a fresh process ran up to 7× slower.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmUpSeconds) RunSteps(engine, world, WarmUpSteps);
+        // Timed in blocks: the mean is the figure; the median and fastest block show how much of
+        // it is the machine's other load.
         long start = world.StepCount;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gcs = GC.CollectionCount(0);
+        int blockSteps = Math.Max(1, steps / Blocks);
+        var blocks = new List<double>();
         var clock = Stopwatch.StartNew();
-        RunSteps(engine, world, steps);
+        while (world.StepCount - start < steps)
+        {
+            long blockStart = world.StepCount;
+            var block = Stopwatch.StartNew();
+            RunSteps(engine, world, blockSteps);
+            blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
+        }
         clock.Stop();
-        double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)steps;
-        int collections = GC.CollectionCount(0) - gcs;
         long done = world.StepCount - start;
         double us = clock.Elapsed.TotalMicroseconds / done;
-
-        Console.WriteLine($"  {name,-40} {us,7:F1} µs/step  ({done} steps; {world.Bodies} bodies, {world.StaticColliders} static colliders; {allocated:F0} bytes allocated a step, {collections} collections)");
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)done;
+        int collections = GC.CollectionCount(0) - gcs;
+        blocks.Sort();
+        Console.WriteLine($"  {name,-40} {us,7:F1} µs/step (median block {blocks[blocks.Count / 2]:F1}, fastest {blocks[0]:F1}; {done} steps, " +
+                          $"{world.Bodies} bodies, {world.StaticColliders} static colliders, {allocated:F0} bytes allocated a step, {collections} collections)");
     }
 
     private static void RunSteps(Engine engine, PhysicsWorld world, int steps)

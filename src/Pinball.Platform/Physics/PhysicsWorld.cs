@@ -275,6 +275,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
         _world.Step(deltaTime, multiThread: false);
+        foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         Bounce.AfterStep();
         foreach (var b in _bodies) b.AfterStep();
