@@ -150,12 +150,14 @@ public sealed class Flippers : Component
         }
         ScanTouches();
         var input = Engine.Input;
+        // The name is empty until the bindings have been read (one frame late): nothing is held.
+        bool named = !string.IsNullOrEmpty(name_F);
         if (!_GetButton)
         {
-            if (input.GetKeyDown(name_F)) PlayFlipperSound();
-            SetMotor(input.GetKey(name_F) || b_touch);
+            if (named && input.GetKeyDown(name_F)) PlayFlipperSound();
+            SetMotor((named && input.GetKey(name_F)) || b_touch);
         }
-        else if (input.GetAxisRaw(name_F) > AxisPressThreshold || b_touch)
+        else if ((named && input.GetAxisRaw(name_F) > AxisPressThreshold) || b_touch)
         {
             SetMotor(true);
             if (!Down)

@@ -284,9 +284,12 @@ public sealed class Spring_Launcher : Component
         }
     }
 
-    private bool InputWentDown() => _GetButton ? Engine.Input.GetButtonDown(name_F) : Engine.Input.GetKeyDown(name_F);
+    // Without a table manager the plunger has no name and nothing is held.
+    private bool InputWentDown() =>
+        !string.IsNullOrEmpty(name_F) && (_GetButton ? Engine.Input.GetButtonDown(name_F) : Engine.Input.GetKeyDown(name_F));
 
-    private bool InputHeld() => _GetButton ? Engine.Input.GetButton(name_F) : Engine.Input.GetKey(name_F);
+    private bool InputHeld() =>
+        !string.IsNullOrEmpty(name_F) && (_GetButton ? Engine.Input.GetButton(name_F) : Engine.Input.GetKey(name_F));
 
     private void PlayPullSound()
     {

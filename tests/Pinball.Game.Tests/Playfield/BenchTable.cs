@@ -34,7 +34,7 @@ internal sealed class BenchTable
         Engine.SetScene(scene);
         Scene = scene;
         Table = scene.Find("Table")!;
-        Launcher = scene.Find("Table/Lane/Plunger_Housing/Plunger")!.GetComponent<Spring_Launcher>()!;
+        Launcher = scene.FindIncludingInactive("Table/Lane/Plunger_Housing/Plunger")!.GetComponent<Spring_Launcher>()!;
         Detector = scene.Find("Table/Lane/Plunger_Tip")!.GetComponent<Plunger_Ball_Detector>()!;
         Left = scene.Find("Table/Flipper_Left")!.GetComponent<Flippers>()!;
         Right = scene.Find("Table/Flipper_Right")!.GetComponent<Flippers>()!;
