@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pinball.Platform.Core;
+using Pinball.Platform.Input;
+using Pinball.Platform.Physics;
+using Pinball.Platform.Scenes;
+
+namespace Pinball.Bench.Playfield;
+
+/// <summary>
+/// Microseconds per physics step of the bench table (content/scenes/Bench.json) with the game's
+/// own components: 4 balls kept in motion on the playfield and both flippers flapping through
+/// the keyboard bindings, in frames of 1/60 s as the game runs. Options: <c>--steps N</c>
+/// (default 10000), <c>--content DIR</c> (default: the content folder found upwards from here).
+/// </summary>
+public static class BenchTableBench
+{
+    private const float Frame = 1f / 60f;
+    private const int Balls = 4;
+    private const double WarmUpSeconds = 2.0;
+    private const int Blocks = 10;
+
+    /// <summary>Flippers go up for this many frames out of every <see cref="FlipPeriodFrames"/>.</summary>
+    private const int FlipUpFrames = 12;
+    private const int FlipPeriodFrames = 36;
+
+    public static int Run(string[] args)
+    {
+        int steps = 10_000;
+        string? content = null;
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
+            if (args[i] == "--content") content = args[i + 1];
+        }
+        content ??= FindContent();
+        if (content is null)
+        {
+            Console.Error.WriteLine("bench: no content/scenes/Bench.json found; pass --content DIR");
+            return 2;
+        }
+
+        var engine = new Engine(new Log());
+        var input = new ScriptedInputBackend();
+        engine.InstallInput(input);
+        var scene = new JsonSceneSource(content).Build(engine, "Bench");
+        engine.SetScene(scene);
+        var table = scene.Find("Table")!;
+        var kicker = table.AddComponent<BallKicker>();
+        var template = TemplateLibrary.Of(scene).Get("Ball");
+        for (int i = 0; i < Balls; i++)
+        {
+            var at = table.Transform.TransformPoint(new Vector3(-1.6f + i * 0.9f, 0.135f, 3.5f - i * 0.6f));
+            kicker.Balls.Add(scene.Instantiate(template, at, Quaternion.Identity).GetComponent<Rigidbody>()!);
+        }
+        var world = PhysicsWorld.Of(scene);
+        int frame = 0;
+        void RunSteps(int count)
+        {
+            long target = world.StepCount + count;
+            while (world.StepCount < target)
+            {
+                bool up = frame++ % FlipPeriodFrames < FlipUpFrames;
+                if (up) input.Press("left shift").Press("right shift");
+                else input.Release("left shift").Release("right shift");
+                engine.Frame(Frame);
+            }
+        }
+
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) RunSteps(500);
+
+        long start = world.StepCount;
+        int blockSteps = Math.Max(1, steps / Blocks);
+        var blocks = new List<double>();
+        var clock = Stopwatch.StartNew();
+        while (world.StepCount - start < steps)
+        {
+            long blockStart = world.StepCount;
+            var block = Stopwatch.StartNew();
+            RunSteps(blockSteps);
+            blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
+        }
+        clock.Stop();
+        long done = world.StepCount - start;
+        blocks.Sort();
+        Console.WriteLine($"bench: the bench table, {Balls} balls in motion, flippers flapping, frames of {Frame * 1000:F1} ms, one thread");
+        Console.WriteLine($"  {clock.Elapsed.TotalMicroseconds / done,7:F1} µs/step (median block {blocks[blocks.Count / 2]:F1}, fastest {blocks[0]:F1}; " +
+                          $"{done} steps, {world.Bodies} bodies, {world.StaticColliders} static colliders, {kicker.Kicks} kicks)");
+        return 0;
+    }
+
+    private static string? FindContent()
+    {
+        foreach (var from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Bench.json"))) return Path.Combine(dir.FullName, "content");
+        return null;
+    }
+
+    /// <summary>Keeps the balls in play: one that has slowed down or reached the drain is sent back up the table.</summary>
+    private sealed class BallKicker : Component
+    {
+        /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
+        private const float SlowSpeed = 1f;
+
+        /// <summary>Table z below which a ball is in the drain and goes back to the top.</summary>
+        private const float DrainZ = -4.5f;
+
+        private readonly Random _random = new(11);
+
+        public List<Rigidbody> Balls { get; } = new();
+        public int Kicks { get; private set; }
+
+        protected override void FixedUpdate()
+        {
+            foreach (var ball in Balls)
+            {
+                var local = Transform.InverseTransformPoint(ball.Position);
+                bool drained = local.Z < DrainZ;
+                if (!drained && ball.Velocity.Length() > SlowSpeed) continue;
+                if (drained) ball.Position = Transform.TransformPoint(new Vector3(-2f + 3.5f * _random.NextSingle(), 0.135f, 2f));
+                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, drained ? -0.5f : 1f));
+                ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
+                Kicks++;
+            }
+        }
+    }
+}
