@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Pinball.Desktop.Audio;
+using Pinball.Desktop.Input;
+using Pinball.Desktop.Rendering;
+using Pinball.Platform.Core;
+using Pinball.Platform.Input;
+using Pinball.Platform.Preferences;
+using Pinball.Platform.Rendering;
+using Raylib_cs;
+
+namespace Pinball.Desktop;
+
+/// <summary>
+/// Opens the window, wires the back ends into an engine, loads the first scene and runs the frame
+/// loop on the real clock until the window closes or the requested frames are done.
+/// </summary>
+public static class DesktopApp
+{
+    public const string Title = "Flipwright";
+
+    /// <summary>Frames of a benchmark left out of the figures while caches fill, frames.</summary>
+    private const int BenchmarkWarmupFrames = 30;
+
+    /// <summary>Smallest window the game lays itself out for, pixels.</summary>
+    private const int MinWindowWidth = 320;
+    private const int MinWindowHeight = 240;
+
+    public static int Run(DesktopOptions options)
+    {
+        bool benchmark = options.BenchmarkSeconds > 0;
+        var flags = Environment.GetEnvironmentVariable("MSAA") is not null ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+        if (!benchmark) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        var log = Log.Console();
+        var engine = new Engine(log, options.Seed ?? 12345);
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
+        engine.AddService(new PreferenceStore(dataDir, log.Write));
+        engine.AddService(new MeshFileLibrary(contentDir));
+        engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
+        RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
+        if (audio is not null) engine.Audio = audio;
+        Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+
+        var renderer = new SceneRenderer(engine);
+        renderer.Settings.Bloom = !options.NoBloom;
+        bool drewThisFrame = false;
+        engine.Draw = scene =>
+        {
+            renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            drewThisFrame = true;
+        };
+
+        int exit = 1;
+        try
+        {
+            if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
+                exit = Loop(engine, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
+        }
+        finally
+        {
+            // Graphics and sound resources go before the window and the device they live in.
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private static int Loop(Engine engine, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
+    {
+        bool benchmark = options.BenchmarkSeconds > 0;
+        var clock = Stopwatch.StartNew();
+        var times = new FrameTimes(benchmark ? (int)(options.BenchmarkSeconds * 2000) + 64 : 16);
+        double last = clock.Elapsed.TotalSeconds;
+        double benchStart = 0;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            if (benchmark)
+            {
+                if (frame == BenchmarkWarmupFrames) benchStart = now;
+                else if (frame > BenchmarkWarmupFrames) times.Add(dt * 1000.0);
+                if (frame > BenchmarkWarmupFrames && now - benchStart >= options.BenchmarkSeconds) break;
+            }
+            bool snapshot = HandleWindowKeys();
+
+            Raylib.BeginDrawing();
+            resetDrew();
+            engine.Frame(frame == 0 ? 0f : dt);
+            if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            frame++;
+            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
+            if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
+            if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
+            Raylib.EndDrawing();
+            if (lastFrame) break;
+        }
+        if (benchmark)
+        {
+            double seconds = clock.Elapsed.TotalSeconds - benchStart;
+            Console.WriteLine(times.Report(seconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
+            var s = renderer.LastFrame;
+            Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles");
+            if (options.Screenshot is { } file)
+            {
+                // A benchmark's screenshot is taken of one more frame, after the timing.
+                Raylib.BeginDrawing();
+                engine.Frame(1f / 60f);
+                ScreenCapture.Save(file, engine.Log);
+                Raylib.EndDrawing();
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The program's own keys: fullscreen now, and whether to save a screenshot of this frame.</summary>
+    private static bool HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private static int _windowedWidth = DesktopOptions.DefaultWidth;
+    private static int _windowedHeight = DesktopOptions.DefaultHeight;
+
+    /// <summary>Fullscreen at the monitor's size; back to the last window size.</summary>
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+}

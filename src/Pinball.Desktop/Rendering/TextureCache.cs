@@ -1,0 +1,90 @@
+using Pinball.Platform.Assets;
+using Raylib_cs;
+
+namespace Pinball.Desktop.Rendering;
+
+/// <summary>
+/// Pictures on the graphics card: each uploaded once with mipmaps, and again when its
+/// <see cref="Picture.Version"/> changes (a screen that redraws its dots every frame).
+/// Also the few pictures the renderer makes for itself.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Picture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public TextureCache()
+    {
+        SoftDot = Make(RadialPicture("soft dot", 64, falloff: 2.2f), TextureWrap.Clamp);
+        ShadowDisc = Make(RadialPicture("contact shadow", 64, falloff: 1.6f), TextureWrap.Clamp);
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>A white dot fading to clear at its rim: particles and flares.</summary>
+    public Texture2D SoftDot { get; }
+
+    /// <summary>Opaque in the middle, fading smoothly to clear: contact shadows.</summary>
+    public Texture2D ShadowDisc { get; }
+
+    /// <summary>Raylib's 1×1 white texture: plain colours.</summary>
+    public Texture2D White { get; }
+
+    public Texture2D Get(Picture picture)
+    {
+        if (_textures.TryGetValue(picture, out var entry))
+        {
+            if (entry.Version == picture.Version) return entry.Texture;
+            var tex = entry.Texture;
+            Raylib.UpdateTexture(tex, picture.Rgba);
+            if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
+            _textures[picture] = (tex, picture.Version);
+            return tex;
+        }
+        var texture = Make(picture);
+        _textures[picture] = (texture, picture.Version);
+        return texture;
+    }
+
+    private static Texture2D Make(Picture picture, TextureWrap wrap = TextureWrap.Repeat)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        // Bilinear between texels, nearest between mip levels: half the reads of trilinear.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, wrap);
+        return texture;
+    }
+
+    private static Picture RadialPicture(string name, int size, float falloff)
+    {
+        var pic = new Picture(name, size, size);
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), falloff);
+                pic.SetPixel(x, y, new Pinball.Platform.Color(1f, 1f, 1f, a));
+            }
+        return pic;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        Raylib.UnloadTexture(SoftDot);
+        Raylib.UnloadTexture(ShadowDisc);
+    }
+}
