@@ -85,14 +85,19 @@ public sealed partial class Manager_Game
             tmp_Life += ExtraLifeWaiting;
             prefs.DeleteKey(PrefKeys.Extralife);
         }
+        // Flags only: the lamp groups that show these two states light their lamps from the flags
+        // after their next pattern.
         if (prefs.GetString(PrefKeys.ExtraBall) == PrefKeys.Enabled)
         {
-            F_Mode_ExtraBall();
+            b_ExtraBall = true;
             prefs.DeleteKey(PrefKeys.ExtraBall);
         }
         if (prefs.GetString(PrefKeys.BallSaver) == PrefKeys.Enabled)
         {
-            F_Mode_Ball_Saver_On(BallSaverUntilUsed);
+            b_Ball_Saver = true;
+            // Bought, it lasts until it saves a ball: a timed saver's timer still running must not end it.
+            b_Timer_Ball_Saver = false;
+            tmp_Ball_Saver = 0;
             prefs.DeleteKey(PrefKeys.BallSaver);
         }
     }
@@ -210,6 +215,14 @@ public sealed partial class Manager_Game
     /// <summary>Resets the modes of a game: multiball, extra ball and ball saver off, raised objects lowered, balls removed.</summary>
     public void init_Param_After_Game_Over()
     {
+        // The rewarded multiball ends with the game it was bought for, also when the game is quit
+        // or restarted before its last drain; left on, the next game's first drain would be taken
+        // for its end (no ball saver, a game-over text, scores stored mid-game).
+        RewardedAdOn = false;
+        // Likewise a multiball still in its start delay: it would begin feeding balls into the next
+        // game, or onto a table waiting for one.
+        TimeToWaitBeforeMultiBallStart = false;
+        TimerMultiBall = 0;
         Multi_Ball = false;
         Mission_Multi_Ball_Ended = false;
         b_ExtraBall = false;

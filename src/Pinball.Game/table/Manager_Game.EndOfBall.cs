@@ -9,13 +9,14 @@ public sealed partial class Manager_Game
     /// <summary>Leaderboard name entry the interface selects at game over.</summary>
     private const string NameEntryButtonName = "Button_Next_Lead";
 
-    // Step 12 of the loop. One phase advances per frame: the next starts in the frame the previous
-    // ends, and its timer runs from the next frame, in step with its screen's message.
+    // Step 12 of the loop. The phases run in turn within the frame: a phase that starts in this
+    // frame takes its first step in it too, so each screen gives way one frame before its message
+    // would end on its own.
     private void End_Of_Ball(float dt)
     {
         if (!b_Ballout_Part_1) Ball_Out_Phase(dt);
-        else if (!b_Ballout_Part_2) Bonus_Phase(dt);
-        else if (!b_Ballout_Part_3) Total_Score_Phase(dt);
+        if (!b_Ballout_Part_2) Bonus_Phase(dt);
+        if (!b_Ballout_Part_3) Total_Score_Phase(dt);
     }
 
     private void Ball_Out_Phase(float dt)

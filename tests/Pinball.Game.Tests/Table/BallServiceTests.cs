@@ -116,6 +116,29 @@ public sealed class BallServiceTests
         Assert.Equal(1, t.Manager.Number_Of_Ball_On_Board);
     }
 
+    // The lamp groups show these two states from the flags after their patterns; the drain does not.
+    [Fact]
+    public void Rewards_collected_at_a_drain_set_their_flags_and_leave_the_lamps_alone()
+    {
+        using var t = new TableRig();
+        var extraLamp = t.AddLamp("ExtraLamp");
+        var saverLamp = t.AddLamp("SaverLamp");
+        t.Manager.obj_Led_ExtraBall = extraLamp.GameObject;
+        t.Manager.obj_Led_Ball_Saver = saverLamp.GameObject;
+        t.Go();
+        t.StartGame();
+        t.Manager.F_NewBall();
+        t.Prefs.SetString(PrefKeys.ExtraBall, PrefKeys.Enabled);
+        t.Prefs.SetString(PrefKeys.BallSaver, PrefKeys.Enabled);
+
+        t.Drain();
+
+        Assert.True(t.Manager.b_ExtraBall);
+        Assert.True(t.Manager.b_Ball_Saver);
+        Assert.False(extraLamp.On);
+        Assert.False(saverLamp.On);
+    }
+
     [Fact]
     public void A_ball_lost_with_balls_left_starts_the_end_of_ball_and_counts_the_ball()
     {

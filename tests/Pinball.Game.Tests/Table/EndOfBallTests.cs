@@ -1,4 +1,5 @@
 using Pinball.Game.Persistence;
+using Pinball.Game.Table;
 using Pinball.Platform.UI;
 
 namespace Pinball.Game.Tests.Table;
@@ -29,12 +30,13 @@ public sealed class EndOfBallTests
         Assert.Equal(27200, t.Manager.player_Score);
         Assert.Same(t.Manager.a_Bonus_Screen, t.Sound.Clip);
 
-        t.Seconds(Phase - TableRig.Dt);
+        // Each later screen takes its first step in the frame the one before it ends.
+        t.Seconds(Phase - 2 * TableRig.Dt);
         Assert.StartsWith("<5>", t.MainLine);
         t.Frames(1);
         Assert.Equal("<8>\n27200", t.MainLine);
 
-        t.Seconds(Phase - TableRig.Dt);
+        t.Seconds(Phase - 2 * TableRig.Dt);
         Assert.Empty(t.Balls);
         t.Frames(1);
         Assert.Single(t.Balls);
@@ -90,7 +92,7 @@ public sealed class EndOfBallTests
         Assert.Equal("<13>", t.MainLine);
         Assert.Equal("", t.BallNumberLine);
 
-        t.Seconds(3 * Phase - TableRig.Dt);
+        t.Seconds(3 * Phase - 3 * TableRig.Dt);
         Assert.True(t.Manager.b_Game);
         t.Frames(1);
 
@@ -158,6 +160,35 @@ public sealed class EndOfBallTests
 
         Assert.Empty(t.Balls);
         Assert.False(t.Manager.b_Timer_Ball_Saver);
+    }
+
+    // Quit to the waiting state, or start a new game over it, while the bought multiball runs.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rewarded_multiball_cut_short_does_not_carry_into_the_next_game(bool restart)
+    {
+        using var t = new TableRig().Go();
+        t.StartGame();
+        t.Manager.tmp_Life = 1;
+        t.Manager.Pause_Game();
+        t.Manager.OnAlertCompleteHandler(Manager_Game.AnswerYes);
+        Assert.True(t.Manager.RewardedAdOn);
+
+        if (!restart)
+        {
+            t.Manager.InitGame_GoToMainMenu();
+            t.Frames(1);
+        }
+        t.StartGame();
+        t.Manager.F_Mode_Ball_Saver_On(-1);
+        t.Drain();
+
+        Assert.False(t.Manager.RewardedAdOn);
+        Assert.Equal("<10>", t.MainLine);
+        Assert.Equal(3, t.Manager.tmp_Life);
+        Assert.True(t.Manager.b_Ballout_Part_1);
+        Assert.False(t.Prefs.HasKey(PrefKeys.CurrentScore));
     }
 
     [Fact]

@@ -73,6 +73,29 @@ public sealed class MultiballTests
         Assert.Single(t.Balls);
     }
 
+    // Restart (a new game) or quit to the waiting state while a multiball waits for its start.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_multiball_still_in_its_start_delay_ends_with_its_game(bool restart)
+    {
+        using var t = new TableRig();
+        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        t.Go();
+        t.StartGame();
+        t.Manager.F_Mission_MultiBall(2, 4);
+        t.Seconds(1f);
+
+        if (restart) t.StartGame();
+        else t.Manager.InitGame_GoToMainMenu();
+        t.Seconds(5f);
+
+        Assert.False(t.Manager.Multi_Ball);
+        Assert.False(t.Manager.TimeToWaitBeforeMultiBallStart);
+        Assert.Equal(0, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.Equal(restart ? 1 : 0, t.Balls.Count);
+    }
+
     [Fact]
     public void Toggling_the_feeding_while_it_runs_ends_it_at_once()
     {
