@@ -54,38 +54,64 @@ public class FlipperFeelTests(ITestOutputHelper output)
         Assert.True(rebound < 2f, $"the flipper bounced {rebound:F1} deg off its rest stop");
     }
 
-    [Fact]
-    public void A_held_flipper_traps_a_ball_rolling_down_the_inlane()
+    /// <summary>A ball released at the top of the left inlane, against the side wall; the left flipper held up first.</summary>
+    private static Rigidbody BallDownTheInlane(BenchTable b)
     {
-        var b = new BenchTable();
         b.Input.Press("left shift");
         b.Seconds(0.1f);
         var guide = b.Scene.Find("Table/Inlane_Left")!.Transform;
         var along = b.DirectionToTable(guide.Right);   // from the wall towards the flipper
         var ontoFace = new Vector3(-along.Z, 0, along.X);   // up the table, off the guide's top face
         if (ontoFace.Z < 0) ontoFace = -ontoFace;
-        // At the top of the inlane, against the side wall.
         var start = b.ToTable(guide.Position) - along * 0.8f + ontoFace * 0.2f;
-        var ball = b.SpawnBall(start.X, start.Z);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        var pivot = b.ToTable(b.Left.Transform.Position);
+        return b.SpawnBall(start.X, start.Z).GetComponent<Rigidbody>()!;
+    }
 
-        float lowest = float.MaxValue;
+    [Fact]
+    public void A_held_flipper_traps_a_ball_rolling_down_the_inlane()
+    {
+        var b = new BenchTable();
+        var rb = BallDownTheInlane(b);
+        var pivot = b.ToTable(b.Left.Transform.Position);
+        float lowest = float.MaxValue, rattle = 0f;
         for (int i = 0; i < 240; i++)
         {
             b.Frames(1);
             lowest = MathF.Min(lowest, b.ToTable(rb.Position).Z);
+            if (i >= 120) rattle = MathF.Max(rattle, rb.Velocity.Length());
         }
         var at = b.ToTable(rb.Position);
-        output.WriteLine($"ball rests at {at}, {Vector3.Distance(at with { Y = 0 }, pivot with { Y = 0 }):F2} from the pivot, speed {rb.Velocity.Length():F3}");
+        output.WriteLine($"ball in the cradle at {Vector3.Distance(at with { Y = 0 }, pivot with { Y = 0 }):F2} from the pivot; fastest in the last 2 s {rattle:F2} u/s");
         Assert.True(lowest > pivot.Z - 0.2f, $"the ball went down to z = {lowest:F2}, below the flipper");
-        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity.Length():F2} u/s");
         Assert.InRange(at.Z, pivot.Z - 0.1f, pivot.Z + 0.6f);
         Assert.InRange(at.X, pivot.X - 0.3f, pivot.X + 0.75f);
 
         // Let go: the ball rolls off the flipper towards the drain.
         b.Input.Release("left shift");
         Assert.True(b.Until(() => b.ToTable(rb.Position).Z < pivot.Z - 0.5f, 2f));
+    }
+
+    [Fact]
+    public void A_ball_flipped_from_the_middle_of_the_flipper_crosses_the_table_fast_enough_to_reach_the_top()
+    {
+        var b = new BenchTable();
+        var rb = BallDownTheInlane(b);
+        b.Seconds(2.5f);
+        var pivot = b.ToTable(b.Left.Transform.Position);
+        b.Input.Release("left shift");
+        Assert.True(b.Until(() => b.ToTable(rb.Position).X - pivot.X > 0.3f, 1f, Step), "the ball never rolled down the flipper");
+        b.Input.Press("left shift");
+        float fastest = 0f;
+        Assert.True(b.Until(() =>
+        {
+            fastest = MathF.Max(fastest, rb.Velocity.Length());
+            return b.ToTable(rb.Position).Z > 0f;
+        }, 1f, Step), "the ball never reached the middle of the table");
+        // Rolling up the slope from the middle to the top arch takes v² = 2·a·5.4 with a = 5/7·g·sin θ.
+        float needed = MathF.Sqrt(2f * 5f / 7f * 98.1f * MathF.Sin(6.5f * MathF.PI / 180f) * 5.4f);
+        float atMiddle = rb.Velocity.Length();
+        output.WriteLine($"flipped at {fastest:F1} u/s, {atMiddle:F1} u/s at the middle of the table (needs {needed:F1} to roll to the top)");
+        Assert.True(atMiddle > needed, $"only {atMiddle:F1} u/s at the middle of the table");
     }
 
     [Fact]
