@@ -12,8 +12,8 @@ internal sealed class ScreenLog
     public ScreenLog(CopperCometTable table)
     {
         _table = table;
-        _main = table.Scene.Find("Backbox/LCD_Screen/txt_Score")!.GetComponent<Text>()!;
-        _ball = table.Scene.Find("Backbox/LCD_Screen/txt_Ball")!.GetComponent<Text>()!;
+        _main = table.Scene.Find("UI_Game_Interface_v2/LCD_Screen/txt_Score")!.GetComponent<Text>()!;
+        _ball = table.Scene.Find("UI_Game_Interface_v2/LCD_Screen/txt_Ball")!.GetComponent<Text>()!;
     }
 
     public readonly record struct Entry(float Time, string Main, string Ball);
