@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pinball.Desktop.Audio;
 using Pinball.Desktop.Input;
 using Pinball.Desktop.Rendering;
+using Pinball.Desktop.UI;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Preferences;
@@ -28,7 +29,9 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         bool benchmark = options.BenchmarkSeconds > 0;
-        var flags = Environment.GetEnvironmentVariable("MSAA") is not null ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+        // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
+        // last pass; under the software renderer a 4x multisampled window halved the frame rate.
+        var flags = ConfigFlags.ResizableWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,10 +50,15 @@ public static class DesktopApp
         engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
+        Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
         Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+        Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
 
         var renderer = new SceneRenderer(engine);
         renderer.Settings.Bloom = !options.NoBloom;
+        var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
+        renderer.WorldPanels = new UiWorldPanels(ui);
+        renderer.AddOverlay(ui);
         bool drewThisFrame = false;
         engine.Draw = scene =>
         {
@@ -67,6 +75,7 @@ public static class DesktopApp
         finally
         {
             // Graphics and sound resources go before the window and the device they live in.
+            ui.Dispose();
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -151,5 +160,12 @@ public static class DesktopApp
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+    }
+
+    /// <summary>The interface's panels in the scene, drawn in the renderer's main pass.</summary>
+    private sealed class UiWorldPanels(UiRenderer ui) : IWorldPanels
+    {
+        public void Prepare(Scene scene) => ui.PrepareWorldCanvases(scene);
+        public void Draw(Scene scene, Transform camera) => ui.DrawWorldPanels(scene, camera);
     }
 }
