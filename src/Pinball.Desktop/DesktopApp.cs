@@ -166,6 +166,6 @@ public static class DesktopApp
     private sealed class UiWorldPanels(UiRenderer ui) : IWorldPanels
     {
         public void Prepare(Scene scene) => ui.PrepareWorldCanvases(scene);
-        public void Draw(Scene scene, Transform camera) => ui.DrawWorldPanels(scene, camera);
+        public void Draw(Scene scene, Pinball.Platform.Core.Transform camera) => ui.DrawWorldPanels(scene, camera);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinball.Game.Assets.Pictures;
 using Pinball.Platform;
+using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
 using Pinball.Platform.Geometry;
 using Pinball.Platform.Rendering;
@@ -16,6 +17,8 @@ namespace Pinball.Desktop;
 public static class Showcase
 {
     public const string PlayfieldPicture = "Showcase/Playfield";
+    public const string BackglassPicture = "Showcase/Backglass";
+    public const string DisplayPicture = "Showcase/Display";
 
     // Table, in scene units (10 cm) and degrees.
     private const float Width = 5.2f;
@@ -34,6 +37,17 @@ public static class Showcase
     private const float InsertThickness = 0.006f;
     private const int PicturePixelsPerUnit = 160;
 
+    // Lamps: intensity multiplies the colour; range in scene units; glow multiplies the lit emission.
+    private const float InsertLightIntensity = 2.4f;
+    private const float InsertLightRange = 1.0f;
+    private const float InsertGlow = 1.3f;
+    private const float BumperLightIntensity = 3.0f;
+    private const float BumperLightRange = 2.2f;
+    private const float BumperCapGlow = 0.75f;
+    private const float GiIntensity = 1.3f;
+    private const float GiRange = 1.7f;
+    private static readonly Color GiColor = new(1f, 0.86f, 0.62f);
+
     private static readonly Color Theme = Color.FromBytes(0x1A, 0x2F, 0x8F);
 
     public static Scene Build(Engine engine)
@@ -41,6 +55,10 @@ public static class Showcase
         var spec = PlayfieldLayouts.Classic("Flipwright", Theme, Width, Length, PicturePixelsPerUnit, seed: 2);
         if (!engine.Assets.HasPicture(PlayfieldPicture))
             engine.Assets.AddPicture(PlayfieldPicture, () => PlayfieldArt.Draw(spec, PlayfieldPicture));
+        if (!engine.Assets.HasPicture(DisplayPicture))
+            engine.Assets.AddPicture(DisplayPicture, () => DotDisplay("FLIPWRIGHT\nSHOWCASE"));
+        if (!engine.Assets.HasPicture(BackglassPicture))
+            engine.Assets.AddPicture(BackglassPicture, () => PictureBank.TableBackground("Flipwright", Theme));
 
         var m = new Palette();
         var scene = engine.CreateScene("Showcase");
@@ -68,8 +86,10 @@ public static class Showcase
         int n = 0;
         foreach (var insert in spec.Inserts) AddInsert(lamps, chase, $"Insert_{++n}", insert);
 
+        AddGeneralIllumination(table);
         AddBall(table, m);
         AddSparks(table, new Vector2(0f, 2.85f));
+        AddBackbox(scene, m);
         AddCameraAndLights(scene);
         return scene;
     }
@@ -215,7 +235,7 @@ public static class Showcase
         skirt.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         var cap = Mesh(bumper, "Cap", MeshShape.Post, new Material
         {
-            Name = name + " cap", BaseColor = Color.Lerp(color, Color.White, 0.35f), Smoothness = 0.85f,
+            Name = name + " cap", BaseColor = color * 0.8f, Smoothness = 0.85f,
         });
         cap.Radius = BumperRadius;
         cap.Height = 0.11f;
@@ -225,12 +245,12 @@ public static class Showcase
         lightObj.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
         var light = lightObj.AddComponent<Light>();
         light.Color = color;
-        light.Intensity = 2.2f;
-        light.Range = 1.9f;
+        light.Intensity = BumperLightIntensity;
+        light.Range = BumperLightRange;
         bumper.AddChild(lightObj);
         chase.Lamps.Add(cap);
         chase.LampLights.Add(light);
-        chase.LitColors.Add(color * 1.6f);
+        chase.LitColors.Add(color * BumperCapGlow);
     }
 
     private static void AddInsert(GameObject parent, ShowcaseLamps chase, string name, PlayfieldInsert insert)
@@ -269,12 +289,86 @@ public static class Showcase
         lightObj.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         var light = lightObj.AddComponent<Light>();
         light.Color = insert.Color;
-        light.Intensity = 0.9f;
-        light.Range = 0.9f;
+        light.Intensity = InsertLightIntensity;
+        light.Range = InsertLightRange;
         obj.AddChild(lightObj);
         chase.Lamps.Add(r);
         chase.LampLights.Add(light);
-        chase.LitColors.Add(insert.Color * 1.4f);
+        chase.LitColors.Add(insert.Color * InsertGlow);
+    }
+
+    /// <summary>Warm lamps along the walls, as the general illumination of a real table.</summary>
+    private static void AddGeneralIllumination(GameObject table)
+    {
+        var gi = new GameObject("GI");
+        table.AddChild(gi);
+        int n = 0;
+        foreach (float side in new[] { -1f, 1f })
+            for (float z = -3.2f; z <= 3.4f; z += 1.3f)
+                Lamp(gi, $"GI_{++n}", new Vector3(side * (Width / 2 - 0.35f), 0.22f, z));
+        foreach (float x in new[] { -1.2f, 0f, 1.2f }) Lamp(gi, $"GI_{++n}", new Vector3(x, 0.25f, 4.75f));
+        Lamp(gi, $"GI_{++n}", new Vector3(-1.6f, 0.25f, -4.2f));
+        Lamp(gi, $"GI_{++n}", new Vector3(1.6f, 0.25f, -4.2f));
+
+        static void Lamp(GameObject parent, string name, Vector3 at)
+        {
+            var obj = new GameObject(name);
+            obj.Transform.LocalPosition = at;
+            var light = obj.AddComponent<Light>();
+            light.Color = GiColor;
+            light.Intensity = GiIntensity;
+            light.Range = GiRange;
+            parent.AddChild(obj);
+        }
+    }
+
+    /// <summary>The head of the machine at the far end, with its lit backglass.</summary>
+    private static void AddBackbox(Scene scene, Palette m)
+    {
+        var head = new GameObject("Backbox");
+        head.Transform.LocalPosition = new Vector3(0f, 0f, Length / 2 + 0.55f);
+        scene.Add(head);
+        var box = Mesh(head, "Cabinet", MeshShape.Box, m.Wood);
+        box.Size = new Vector3(Width + 0.6f, 6.2f, 0.9f);
+        box.Transform.LocalPosition = new Vector3(0f, 3.1f, 0.3f);
+        var frame = Mesh(head, "Frame", MeshShape.Box, m.DarkMetal);
+        frame.Size = new Vector3(Width + 0.2f, 3.3f, 0.1f);
+        frame.Transform.LocalPosition = new Vector3(0f, 4.35f, -0.16f);
+        var glass = Mesh(head, "Backglass", MeshShape.Plane, new Material { Name = "Backglass", Texture = BackglassPicture, Unlit = true, BaseColor = new Color(1.35f, 1.35f, 1.35f) });
+        glass.Size = new Vector3(Width - 0.1f, 0f, (Width - 0.1f) * 9f / 16f);
+        glass.Transform.LocalPosition = new Vector3(0f, 4.35f, -0.22f);
+        glass.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var speaker = Mesh(head, "Speaker_Panel", MeshShape.Box, m.Apron);
+        speaker.Size = new Vector3(Width + 0.2f, 1.2f, 0.1f);
+        speaker.Transform.LocalPosition = new Vector3(0f, 1.9f, -0.16f);
+        var display = Mesh(head, "Display", MeshShape.Plane, new Material { Name = "Display", Texture = DisplayPicture, Unlit = true, BaseColor = Color.White });
+        display.Size = new Vector3(2.8f, 0f, 0.7f);
+        display.Transform.LocalPosition = new Vector3(0f, 1.9f, -0.22f);
+        display.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+    }
+
+    /// <summary>A dot-matrix screen of 128 × 32 round dots showing a text, lit dots amber.</summary>
+    private static Picture DotDisplay(string text)
+    {
+        const int columns = 128, rows = 32, cell = 4;
+        var pic = new Picture(DisplayPicture, columns * cell, rows * cell);
+        var grid = Pinball.Platform.Text.DotGrid.Layout(text, Pinball.Platform.Text.TextAlign.Center);
+        int left = (columns - grid.Columns) / 2, top = (rows - grid.Rows) / 2;
+        var lit = new Color(1f, 0.5f, 0.12f);
+        var dark = new Color(0.16f, 0.06f, 0.02f);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                var color = grid[c - left, r - top] ? lit : dark;
+                for (int y = 0; y < cell; y++)
+                    for (int x = 0; x < cell; x++)
+                    {
+                        // A round dot in each cell: corners stay black.
+                        bool corner = (x == 0 || x == cell - 1) && (y == 0 || y == cell - 1);
+                        pic.SetPixel(c * cell + x, r * cell + y, corner ? Color.Black : color);
+                    }
+            }
+        return pic;
     }
 
     private static void AddBall(GameObject table, Palette m)
@@ -286,11 +380,11 @@ public static class Showcase
         r.Radius = BallRadius;
         r.Material = m.Chrome;
         var trail = ball.AddComponent<TrailRenderer>();
-        trail.Time = 0.2f;
-        trail.StartWidth = BallRadius * 1.6f;
+        trail.Time = 0.16f;
+        trail.StartWidth = BallRadius * 1.1f;
         trail.EndWidth = 0f;
-        trail.StartColor = new Color(0.55f, 0.75f, 1f, 0.45f);
-        trail.EndColor = new Color(0.3f, 0.4f, 1f, 0f);
+        trail.StartColor = new Color(0.85f, 0.9f, 1f, 0.32f);
+        trail.EndColor = new Color(0.5f, 0.6f, 1f, 0f);
         var motion = ball.AddComponent<ShowcaseBall>();
         motion.Radius = BallRadius;
         motion.Phase = 0.62f;
@@ -319,10 +413,10 @@ public static class Showcase
     private static void AddCameraAndLights(Scene scene)
     {
         var camObj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObj.Transform.LocalPosition = new Vector3(0f, 6.0f, -9.4f);
-        camObj.Transform.LookAt(new Vector3(0f, 0.1f, 0.9f));
+        camObj.Transform.LocalPosition = new Vector3(0f, 5.9f, -10.6f);
+        camObj.Transform.LookAt(new Vector3(0f, 0.75f, 0.8f));
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 52f;
+        cam.FieldOfView = 54f;
         cam.BackgroundColor = Color.FromBytes(0x20, 0x22, 0x34);
         scene.Add(camObj);
 

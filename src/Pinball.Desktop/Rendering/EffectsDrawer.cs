@@ -22,13 +22,18 @@ internal sealed class EffectsDrawer
 
     public EffectsDrawer(TextureCache textures) => _textures = textures;
 
-    /// <summary>A soft dark disc lying on a surface: a dense core and a wider penumbra.</summary>
-    public void DrawContactShadow(Vector3 point, Vector3 normal, float radius, float heightAbove, RenderSettings settings)
+    /// <summary>
+    /// A soft dark disc lying on a surface under a ball: a dense core at the contact point and a
+    /// wider penumbra pushed away from the key light, so the shadow shows beside the ball too.
+    /// </summary>
+    public void DrawContactShadow(Vector3 point, Vector3 normal, float radius, float heightAbove, Vector3 keyDirection, RenderSettings settings)
     {
         float fade = 1f - Math.Clamp(heightAbove / (radius * settings.ShadowFadeRadii), 0f, 1f);
         if (fade <= 0f) return;
         var n = Vector3.Normalize(normal);
-        var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+        // Along the surface, the way the key light pushes the shadow.
+        var away = keyDirection - n * Vector3.Dot(keyDirection, n);
+        var t1 = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Normalize(Vector3.Cross(n, Vector3.UnitX));
         var t2 = Vector3.Cross(n, t1);
         var at = point + n * ShadowLift;
         float spread = 1f + heightAbove / radius * 0.35f;
@@ -36,11 +41,15 @@ internal sealed class EffectsDrawer
         Rlgl.SetTexture(_textures.ShadowDisc.Id);
         Rlgl.CheckRenderBatchLimit(8);
         Rlgl.Begin(DrawMode.Quads);
-        FlatQuad(at, t1, t2, radius * 1.05f * spread, new PColor(0, 0, 0, alpha));
-        FlatQuad(at, t1, t2, radius * 2.1f * spread, new PColor(0, 0, 0, alpha * 0.45f));
+        FlatQuad(at, t1, t2, radius * 1.2f * spread, radius * 1.2f * spread, new PColor(0, 0, 0, alpha));
+        var shifted = at + t1 * radius * (PenumbraShift + heightAbove / radius * 0.5f);
+        FlatQuad(shifted, t1, t2, radius * 2.4f * spread, radius * 1.8f * spread, new PColor(0, 0, 0, alpha * 0.55f));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>How far the penumbra sits from the contact point, in ball radii.</summary>
+    private const float PenumbraShift = 0.7f;
 
     public void DrawTrail(TrailRenderer trail, Vector3 cameraPos, float brightness)
     {
@@ -147,12 +156,12 @@ internal sealed class EffectsDrawer
         Vertex(c + right + up, u1, v0, color);
     }
 
-    private static void FlatQuad(Vector3 c, Vector3 t1, Vector3 t2, float half, PColor color)
+    private static void FlatQuad(Vector3 c, Vector3 t1, Vector3 t2, float half1, float half2, PColor color)
     {
-        Vertex(c - t1 * half - t2 * half, 0f, 0f, color);
-        Vertex(c + t1 * half - t2 * half, 1f, 0f, color);
-        Vertex(c + t1 * half + t2 * half, 1f, 1f, color);
-        Vertex(c - t1 * half + t2 * half, 0f, 1f, color);
+        Vertex(c - t1 * half1 - t2 * half2, 0f, 0f, color);
+        Vertex(c + t1 * half1 - t2 * half2, 1f, 0f, color);
+        Vertex(c + t1 * half1 + t2 * half2, 1f, 1f, color);
+        Vertex(c - t1 * half1 + t2 * half2, 0f, 1f, color);
     }
 
     private static void Vertex(Vector3 world, float u, float v, PColor c)

@@ -7,19 +7,14 @@ namespace Pinball.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _baseColor, _emission, _metallic, _smoothness, _unlit, _uvScale;
-    private readonly int _viewPos, _keyDir, _keyColor, _fillDir, _fillColor, _sky, _ground;
+    private readonly int _viewPos, _keyDir, _keyColor, _fillDir, _fillColor, _sky, _ground, _back;
     private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
     private readonly int _useLightMap, _planeOn, _planeInv, _planeSize, _planeTint;
     private readonly int _opaque, _glowThreshold, _exposure;
 
     public LitShader()
     {
-        var fs = ShaderSources.LitFragment;
-        if (Environment.GetEnvironmentVariable("NOREFL") is not null) fs = fs.Replace("if (reflectivity > 0.02)", "if (false)");
-        if (Environment.GetEnvironmentVariable("NOLOOP") is not null) fs = fs.Replace("if (i >= uLightCount) break;", "break;");
-        if (Environment.GetEnvironmentVariable("NOMAP") is not null) fs = fs.Replace("if (uUseLightMap == 1)", "if (false)");
-        if (Environment.GetEnvironmentVariable("NOTONE") is not null) fs = fs.Replace("vec3 shown = sqrt(acesFilm(color));", "vec3 shown = color;");
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fs);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile (see the log above)");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Loc("matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
@@ -40,6 +35,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fillColor = Loc("uFillColor");
         _sky = Loc("uSkyColor");
         _ground = Loc("uGroundColor");
+        _back = Loc("uBackColor");
         _lightCount = Loc("uLightCount");
         _lightPos = Loc("uLightPos");
         _lightColor = Loc("uLightColor");
@@ -67,6 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fillColor, lighting.FillColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sky, lighting.SkyColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ground, lighting.GroundColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _back, lighting.BackColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _glowThreshold, glowThreshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _exposure, exposure, ShaderUniformDataType.Float);
     }

@@ -20,10 +20,7 @@ internal sealed class PostPass : IDisposable
     {
         _bright = Load(ShaderSources.BrightFragment);
         _blur = Load(ShaderSources.BlurFragment);
-        var ff = ShaderSources.FinalFragment;
-        if (Environment.GetEnvironmentVariable("NOFXAA") is not null) ff = ff.Replace("vec3 c = smoothed(fragUv);", "vec3 c = texture(texture0, fragUv).rgb;");
-        if (Environment.GetEnvironmentVariable("NOFINAL") is not null) ff = ff.Replace("vec3 c = smoothed(fragUv);", "vec3 c = vec3(fragUv, 0.0);").Replace("vec3 g = texture(texture1, fragUv).rgb;", "vec3 g = vec3(0.0);");
-        _final = Load(ff);
+        _final = Load(ShaderSources.FinalFragment);
         _brightTexel = Raylib.GetShaderLocation(_bright, "uTexel");
         _brightSaturated = Raylib.GetShaderLocation(_bright, "uSaturatedFrom");
         _blurStep = Raylib.GetShaderLocation(_blur, "uStep");

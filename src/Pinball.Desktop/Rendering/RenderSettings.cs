@@ -45,11 +45,17 @@ public sealed class RenderSettings
     /// <summary>Linear colour below the horizon (the playfield's glow in reflections).</summary>
     public Vector3 GroundColor { get; set; } = new(0.22f, 0.12f, 0.06f);
 
+    /// <summary>Linear colour of the far end of the room in reflections, when the scene shows no backglass.</summary>
+    public Vector3 BackColor { get; set; } = new(0.25f, 0.12f, 0.4f);
+
+    /// <summary>Brightness of the backglass's average colour where reflections see it.</summary>
+    public float BackglassInReflections { get; set; } = 2.2f;
+
     /// <summary>How bright the playfield's average colour glows back into the room (ambient from below, reflections).</summary>
     public float GroundFromPlayfield { get; set; } = 0.9f;
 
     /// <summary>Contact shadow darkness right under a resting ball, 0..1.</summary>
-    public float ShadowOpacity { get; set; } = 0.75f;
+    public float ShadowOpacity { get; set; } = 0.85f;
 
     /// <summary>Height above the surface, in ball radii, at which a contact shadow has faded out.</summary>
     public float ShadowFadeRadii { get; set; } = 6f;

@@ -11,6 +11,8 @@ internal sealed class SceneLighting
     public Vector3 FillColor;
     public Vector3 SkyColor;
     public Vector3 GroundColor;
+    /// <summary>What glows at the far end of the room (a backglass), seen in reflections.</summary>
+    public Vector3 BackColor;
 }
 
 /// <summary>One point or spot light of the frame, in the game's space, ready for the shaders.</summary>

@@ -29,9 +29,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ObjectLights _objectLights = new();
     private readonly LightMapPass _lightMap;
     private readonly GroundTone _ground = new();
+    private readonly GroundTone _backTone = new();
     private FrameLight[] _frameLights = new FrameLight[64];
     private int _frameLightCount;
     private int _receiver = -1;
+    private Vector3 _keyDirectionWorld = -Vector3.UnitY;
     private readonly List<IScreenOverlay> _overlays = new();
     private bool[] _visible = new bool[256];
     private (float Distance, int Index)[] _order = new (float, int)[256];
@@ -56,6 +58,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats LastFrame => _stats;
 
+    /// <summary>Panels in the scene drawn by others inside the main pass; null for none.</summary>
+    public IWorldPanels? WorldPanels { get; set; }
+
     public void AddOverlay(IScreenOverlay overlay) => _overlays.Add(overlay);
 
     public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
@@ -66,7 +71,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _stats = default;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (scene is null || width <= 0 || height <= 0) return;
-        if (Environment.GetEnvironmentVariable("EMPTY") is not null) return;
         _gather.Collect(scene);
         float aspect = (float)width / height;
         var main = MainCamera();
@@ -75,6 +79,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         GatherLights();
         PrepareReceiver();
+        WorldPanels?.Prepare(scene);
         foreach (var cam in _gather.Cameras)
         {
             // The main camera draws into a picture that the post pass finishes; others draw straight on.
@@ -91,12 +96,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawOpaque(cam);
             DrawShadows();
             DrawTransparent(cam);
+            if (post && WorldPanels is { } panels)
+            {
+                Rlgl.DrawRenderBatchActive();
+                panels.Draw(scene, cam.Transform);
+                Rlgl.DrawRenderBatchActive();
+                RestoreState();
+            }
             DrawEffects(cam);
             End3D();
             if (post)
             {
                 Raylib.EndTextureMode();
-                if (Environment.GetEnvironmentVariable("NOPOST") is null) _post.Present(Settings);
+                _post.Present(Settings);
             }
         }
         foreach (var overlay in _overlays) overlay.Draw(scene, width, height);
@@ -143,6 +155,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The state the renderer's passes expect, after someone else's drawing.</summary>
+    private static void RestoreState()
+    {
+        Raylib.EndBlendMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
     }
 
     private static void End3D()
@@ -209,11 +232,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var s = Settings;
         _lighting.KeyDirection = GlSpace.Point(s.KeyDirection);
+        _keyDirectionWorld = s.KeyDirection;
         _lighting.KeyColor = s.KeyColor;
         _lighting.FillDirection = GlSpace.Point(s.FillDirection);
         _lighting.FillColor = s.FillColor;
         _lighting.SkyColor = s.SkyColor;
         _lighting.GroundColor = s.GroundColor;
+        _lighting.BackColor = s.BackColor;
 
         // The two strongest directional lights take the key and the fill; the rest light by reach.
         Light? key = null, fill = null;
@@ -243,6 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (key is not null)
         {
             _lighting.KeyDirection = GlSpace.Point(key.Transform.Forward);
+            _keyDirectionWorld = key.Transform.Forward;
             _lighting.KeyColor = Linear(key.Color) * key.Intensity;
         }
         if (fill is not null)
@@ -269,6 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float area = r.Size.X * r.Size.Z;
             if (area > best) { best = area; _receiver = i; }
         }
+        FindBackglass();
         var white = _textures.White;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = white;
@@ -289,6 +316,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var average = _ground.Of(picture) * Linear(tint);
             _lighting.GroundColor = Vector3.Lerp(Settings.GroundColor, average * Settings.GroundFromPlayfield, 0.85f);
         }
+    }
+
+    /// <summary>The largest unlit picture (a backglass, a screen) lights the far end of the room in reflections.</summary>
+    private void FindBackglass()
+    {
+        float best = 0f;
+        DrawItem? found = null;
+        foreach (var item in _gather.Meshes)
+        {
+            if (item.Renderer.Material is not { Unlit: true, Texture: not null }) continue;
+            var size = item.WorldBounds.Size;
+            float area = size.X * size.Y + size.X * size.Z + size.Y * size.Z;
+            if (area > best) { best = area; found = item; }
+        }
+        if (found is not { } glass || _engine.Assets.GetPicture(glass.Renderer.Material!.Texture!) is not { } picture) return;
+        _lighting.BackColor = _backTone.Of(picture) * Linear(glass.Renderer.BaseColor) * Settings.BackglassInReflections;
     }
 
     private static Vector3 Linear(PColor c) =>
@@ -420,7 +463,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 normal = Vector3.UnitY;
             }
             float height = MathF.Max(0f, Vector3.Distance(center, point) - radius);
-            _effects.DrawContactShadow(point, normal, radius, height, Settings);
+            _effects.DrawContactShadow(point, normal, radius, height, _keyDirectionWorld, Settings);
             _stats.Shadows++;
         }
         // The quads must be drawn before culling comes back on.

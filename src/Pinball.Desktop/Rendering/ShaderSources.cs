@@ -58,6 +58,7 @@ internal static class ShaderSources
         uniform vec3 uFillColor;
         uniform vec3 uSkyColor;
         uniform vec3 uGroundColor;
+        uniform vec3 uBackColor;
         uniform int uLightCount;
         uniform vec4 uLightPos[MAX_LIGHTS];
         uniform vec4 uLightColor[MAX_LIGHTS];
@@ -79,17 +80,17 @@ internal static class ShaderSources
         // The plane's mesh was mirrored in z on upload, so its far end (+z in the game) is at −z here.
         vec2 planeCoord(vec3 local) { return vec2(local.x / uPlaneSize.x + 0.5, 0.5 + local.z / uPlaneSize.y); }
 
-        // The room around the table as a mirror sees it: a soft light over the player's head,
-        // a long one over the table, a dim horizon, the floor below.
+        // The room around the table as a mirror sees it: a dark ceiling with one bright lamp over
+        // the player's head, the lit backglass at the far end,
+        // a dim horizon and the floor below. Directions are in raylib's space (far end at −z).
         vec3 room(vec3 d)
         {
             float up = d.y;
-            vec3 sky = mix(uSkyColor * 0.5, uSkyColor, clamp(up * 1.4, 0.0, 1.0));
-            vec3 c = mix(uGroundColor * 0.6, sky, smoothstep(-0.1, 0.1, up));
-            float over = smoothstep(0.82, 0.97, dot(d, normalize(vec3(0.0, 1.0, 0.55))));
-            float strip = smoothstep(0.16, 0.05, abs(d.x)) * smoothstep(0.25, 0.55, up) * smoothstep(-0.2, 0.3, -d.z);
-            c += vec3(3.2, 3.1, 3.0) * over + vec3(0.9, 0.9, 0.95) * strip;
-            c += vec3(0.22, 0.2, 0.28) * smoothstep(0.14, 0.0, abs(up));
+            vec3 c = mix(uGroundColor * 0.6, uSkyColor * (0.35 + 0.4 * up), smoothstep(-0.1, 0.1, up));
+            float over = smoothstep(0.9, 0.975, dot(d, vec3(0.0, 0.857, 0.514)));
+            float back = smoothstep(0.55, 0.75, -d.z) * smoothstep(0.02, 0.08, up) * smoothstep(0.5, 0.35, up) * smoothstep(0.5, 0.3, abs(d.x));
+            c += vec3(3.4, 3.3, 3.1) * over + uBackColor * back;
+            c += vec3(0.16, 0.14, 0.2) * smoothstep(0.12, 0.0, abs(up));
             return c;
         }
 

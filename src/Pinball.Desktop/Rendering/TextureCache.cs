@@ -14,8 +14,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public TextureCache()
     {
-        SoftDot = Make(RadialPicture("soft dot", 64, falloff: 2.2f), TextureWrap.Clamp);
-        ShadowDisc = Make(RadialPicture("contact shadow", 64, falloff: 1.6f), TextureWrap.Clamp);
+        SoftDot = Make(RadialPicture("soft dot", 64, plateau: 0f, falloff: 2.2f), TextureWrap.Clamp);
+        ShadowDisc = Make(RadialPicture("contact shadow", 64, plateau: 0.25f, falloff: 1.6f), TextureWrap.Clamp);
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -66,7 +66,8 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private static Picture RadialPicture(string name, int size, float falloff)
+    /// <summary>White, opaque out to <paramref name="plateau"/> of the radius, then fading to clear at the rim.</summary>
+    private static Picture RadialPicture(string name, int size, float plateau, float falloff)
     {
         var pic = new Picture(name, size, size);
         float c = (size - 1) * 0.5f;
@@ -74,7 +75,7 @@ internal sealed unsafe class TextureCache : IDisposable
             for (int x = 0; x < size; x++)
             {
                 float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                float a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), falloff);
+                float a = MathF.Pow(Math.Clamp((1f - r) / (1f - plateau), 0f, 1f), falloff);
                 pic.SetPixel(x, y, new Pinball.Platform.Color(1f, 1f, 1f, a));
             }
         return pic;
