@@ -9,16 +9,16 @@ internal static class BallTag
     public const string Tag = "Ball";
 
     /// <summary>
-    /// The ball object behind a collider: the object that moves (its rigid body's) when that or the
-    /// collider's own object is tagged "Ball"; null for anything else. Handing on the moving
-    /// object means a ball whose collider sits on a child is still removed whole.
+    /// The ball object behind a collider whose own object is tagged "Ball": the object that moves
+    /// (its rigid body's), so that a ball whose collider sits on a child is still removed whole;
+    /// null for any other collider. An untagged collider riding on a ball is not the ball: counting
+    /// it too would report one pass twice.
     /// </summary>
     public static GameObject? BallOf(Collider other)
     {
         var own = other.GameObject;
-        var body = other.AttachedRigidbody?.GameObject;
-        if (body is not null && (body.CompareTag(Tag) || own.CompareTag(Tag))) return body;
-        return own.CompareTag(Tag) ? own : null;
+        if (!own.CompareTag(Tag)) return null;
+        return other.AttachedRigidbody?.GameObject ?? own;
     }
 
     public static bool IsBall(GameObject? obj) => obj is not null && obj.CompareTag(Tag);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Audio;
+using Pinball.Platform.Core;
+using Pinball.Platform.Physics;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 
@@ -50,6 +52,31 @@ public class RolloverTests
         rig.Seconds(2f);
         Assert.Single(mission.Hits);
         Assert.True(ball.IsSleeping || ball.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void An_untagged_collider_riding_on_the_ball_is_not_counted_as_the_ball()
+    {
+        // A ball carrying a second, untagged collider (a sensor, say) on a child: the zone sees
+        // two colliders enter, but only the one tagged "Ball" is the ball.
+        var rig = new ElementRig();
+        var mission = rig.Mission("Mission_Lanes");
+        PlaceRollover(rig, mission);
+        var obj = rig.Add("Ball", new Vector3(0f, ElementRig.BallRadius, 0f));
+        obj.Tag = "Ball";
+        obj.AddComponent(new SphereCollider { Radius = ElementRig.BallRadius });
+        var rb = new Rigidbody { Mass = 1f, EnableCcd = true };
+        obj.AddComponent(rb);
+        var sensor = new GameObject("Sensor");
+        sensor.AddComponent(new SphereCollider { Radius = 0.1f });
+        obj.AddChild(sensor);
+        rig.Place(obj);
+        rb.Velocity = new Vector3(0f, 0f, 3f);
+        rb.AngularVelocity = new Vector3(3f, 0f, 0f) / ElementRig.BallRadius;
+
+        rig.StepUntil(() => rb.Position.Z > 1.6f, 2f, "the pass");
+        Assert.Equal(new[] { 1 }, mission.Hits);
+        Assert.Equal(250, rig.Score);
     }
 
     [Fact]
