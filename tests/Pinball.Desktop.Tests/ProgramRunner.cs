@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Pinball.Desktop.Tests;
+
+/// <summary>Runs the built program (copied beside the tests), in a virtual X screen when it opens a window.</summary>
+internal static class ProgramRunner
+{
+    /// <summary>Longest a run may take before the test gives up on it, seconds.</summary>
+    private const int TimeoutSeconds = 180;
+
+    public const string ScreenSpec = "-screen 0 1280x720x24";
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "flipwright.dll");
+
+    public record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The program with a window: under xvfb-run, which must be installed.</summary>
+    public static Result RunInVirtualScreen(params string[] args)
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+            Assert.Fail("xvfb-run is not installed, so the window cannot be tested: install the Debian package \"xvfb\" (.ci/run does)");
+        var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
+        all.AddRange(args);
+        return Run(xvfb, all);
+    }
+
+    /// <summary>The program without a display: for what it does before opening a window.</summary>
+    public static Result RunPlain(params string[] args)
+    {
+        var all = new List<string> { ProgramDll };
+        all.AddRange(args);
+        return Run(DotnetHost(), all);
+    }
+
+    private static Result Run(string file, List<string> args)
+    {
+        Assert.True(File.Exists(ProgramDll), $"the program was not copied beside the tests: {ProgramDll}");
+        var psi = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {TimeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The dotnet host running these tests, so the program runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        var host = Environment.ProcessPath;
+        if (host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
+        return FindOnPath("dotnet") ?? "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

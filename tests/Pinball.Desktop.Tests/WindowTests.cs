@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pinball.Platform.Core;
+using Pinball.Platform.Rendering;
+using Pinball.Platform.Scenes;
+
+namespace Pinball.Desktop.Tests;
+
+/// <summary>The program itself: its window, what it draws and its command line.</summary>
+public class WindowTests
+{
+    private static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void The_showcase_draws_a_full_picture()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp.File("showcase.png");
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.True(File.Exists(shot), $"no screenshot was written\n{run.Stderr}");
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var counts = new Dictionary<int, int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                int key = r << 16 | g << 8 | b;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        int commonest = counts.Values.Max();
+        Assert.True(counts.Count > 2000, $"only {counts.Count} colours: the table is not being drawn");
+        Assert.True(commonest < png.Width * png.Height / 3, $"{commonest} pixels share one colour: mostly background");
+    }
+
+    [Fact]
+    public void Markers_appear_where_the_camera_arithmetic_puts_them()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp.File("check.png");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "RenderCheck", "--frames", "5", "--no-bloom", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var png = PngImage.Load(shot);
+
+        // The same scene without a window: the platform's camera says where each marker should be.
+        var engine = new Engine(new Log());
+        engine.Scenes.Source = new JsonSceneSource(ContentFolder);
+        Assert.True(engine.Scenes.LoadSceneNow("RenderCheck"), engine.Scenes.LastError);
+        var scene = engine.Scene!;
+        var cam = Camera.Main(scene)!;
+        cam.PixelWidth = png.Width;
+        cam.PixelHeight = png.Height;
+
+        foreach (var (name, channel) in new[] { ("Centre", 2), ("Right", 0), ("Up", 1) })
+        {
+            var expected = cam.WorldToScreenPoint(scene.Find(name)!.Transform.Position);
+            var found = Centroid(png, channel);
+            Assert.True(found is not null, $"no {name} marker in the picture");
+            // Screen points count up from the bottom; picture rows count down from the top.
+            var seen = new Vector2(found.Value.X, png.Height - found.Value.Y);
+            Assert.True(Vector2.Distance(seen, new Vector2(expected.X, expected.Y)) < 3f,
+                $"{name}: expected at {expected.X:0.0},{expected.Y:0.0} (from the bottom), drawn at {seen.X:0.0},{seen.Y:0.0}");
+        }
+    }
+
+    /// <summary>Centre of the pixels where one channel clearly dominates, in picture coordinates.</summary>
+    private static Vector2? Centroid(PngImage png, int channel)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                int[] c = [r, g, b];
+                int main = c[channel], other = Math.Max(c[(channel + 1) % 3], c[(channel + 2) % 3]);
+                if (main < 100 || other > main / 3) continue;
+                sx += x + 0.5;
+                sy += y + 0.5;
+                n++;
+            }
+        return n < 20 ? null : new Vector2((float)(sx / n), (float)(sy / n));
+    }
+
+    [Fact]
+    public void The_benchmark_prints_its_figures()
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--benchmark", "1", "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Matches(@"fps: \d+(\.\d)?", run.Stdout);
+        Assert.Matches(@"p50 [\d.]+, p95 [\d.]+, p99 [\d.]+", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many", "--frames")]
+    [InlineData("--width", "-5", "--width")]
+    [InlineData("--colour", "red", "unknown option --colour")]
+    [InlineData("--scene", "", "--scene")]
+    [InlineData("--screenshot", "x.png", "--frames")]
+    [InlineData("--benchmark", "0", "--benchmark")]
+    public void A_mistake_on_the_command_line_is_explained_with_exit_code_2(string option, string value, string expected)
+    {
+        var run = ProgramRunner.RunPlain(option, value);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(expected, run.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var run = ProgramRunner.RunPlain("--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--help" })
+            Assert.Contains(option, run.Stdout);
+    }
+}
