@@ -228,6 +228,7 @@ public sealed class Spring_Launcher : Component
             else
             {
                 if (z < Spring_Max_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Max_Position, ReturnSpeed * dt);
+                // Back at rest fires: rest is Spring_Max_Position, so a rod resting away from z = 0 fires too.
                 if (z == Spring_Max_Position && springIsPulled)
                 {
                     if (Play_Once)

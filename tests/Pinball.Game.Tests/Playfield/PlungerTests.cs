@@ -101,6 +101,22 @@ public class PlungerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_rod_that_rests_away_from_zero_fires_when_it_is_back_at_its_rest()
+    {
+        var r = new Rig(l =>
+        {
+            l.Spring_Max_Position = 0.2f;
+            l.Spring_Min_Position = -0.4f;
+            l.Transform.LocalPosition = l.Transform.LocalPosition with { Z = 0.2f };
+        });
+        r.Armed();
+        r.Hold(0.6f);
+        Assert.Equal(-0.4f, r.RodZ, 4);
+        Assert.Equal(2.20f, r.ReleaseAndMeasure(), 2);
+        Assert.Equal(0.2f, r.RodZ);
+    }
+
+    [Fact]
     public void A_one_frame_tap_launches_at_almost_no_speed_and_the_plunger_arms_again_under_the_ball()
     {
         var r = new Rig();
