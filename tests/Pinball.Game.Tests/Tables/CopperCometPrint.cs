@@ -22,7 +22,12 @@ public static class CopperCometPrint
     private static readonly Color Amber = Tone.Hex("#FFB020");
     private static readonly Color Flame = Tone.Hex("#FF5A1E");
 
-    public static void Register(AssetLibrary assets) => assets.AddPicture(PictureName, () => PlayfieldArt.Draw(Spec(), PictureName));
+    /// <summary>The print, and the table's card and background (the background is also the backglass).</summary>
+    public static void Register(AssetLibrary assets)
+    {
+        assets.AddPicture(PictureName, () => PlayfieldArt.Draw(Spec(), PictureName));
+        PictureBank.RegisterTable(assets, "CopperComet", "Copper Comet", Copper);
+    }
 
     public static PlayfieldArtSpec Spec()
     {
@@ -37,7 +42,7 @@ public static class CopperCometPrint
         string[] multiplierLabels = ["2X", "4X", "6X", "8X", "10X"];
         var inserts = new List<PlayfieldInsert>();
         for (int i = 0; i < multiplierX.Length; i++)
-            inserts.Add(new PlayfieldInsert(new Vector2(multiplierX[i], -1.25f), InsertShape.Circle, 0.26f, Amber, multiplierLabels[i]) { LabelHeight = 0.1f });
+            inserts.Add(new PlayfieldInsert(new Vector2(multiplierX[i], -1.25f), InsertShape.Circle, 0.26f, Amber, multiplierLabels[i]) { LabelHeight = 0.13f });
         inserts.Add(new PlayfieldInsert(new Vector2(-0.215f, -2.2f), InsertShape.Triangle, 0.36f, Teal, "EXTRA BALL"));
         inserts.Add(new PlayfieldInsert(new Vector2(-0.215f, -3.72f), InsertShape.Rectangle, 0.5f, Flame, "SHOOT AGAIN"));
         // Unlit decoration: the top lanes, the orbit and the bank.
