@@ -48,6 +48,8 @@ public sealed class ChangeSpriteRenderer : Component
     /// <summary>The flash timer on the same object, if any.</summary>
     public LedSwitchOff? ledSwitchOff;
 
+    private bool _partsFound;
+
     protected override void Awake()
     {
         if (b_Blinking) GameObject.Tag = BlinkTag;
@@ -93,7 +95,7 @@ public sealed class ChangeSpriteRenderer : Component
     /// <summary>The flash of a hit: arms the lamp's own switch-off timer, then lights. The argument is unused.</summary>
     public void Led_On_With_Timer(float value)
     {
-        FindParts();
+        EnsureParts();
         ledSwitchOff?.Timer_Led();
         F_ChangeSprite_On();
     }
@@ -120,18 +122,25 @@ public sealed class ChangeSpriteRenderer : Component
 
     public int F_led_Part_InProgress_State() => b_Led_Part_InProgress;
 
-    // Other components may switch a lamp before its own Start (in their Start, or while its
-    // object is still inactive): the parts are looked up on first need so no call is lost.
+    // The parts are always the lamp's own, whatever the scene left in these fields.
     private void FindParts()
     {
-        rend ??= GetComponent<Renderer>();
-        ledSwitchOff ??= GetComponent<LedSwitchOff>();
-        if (obj_Light is not null) lightComp ??= obj_Light.GetComponent<Light>();
+        rend = GetComponent<Renderer>();
+        ledSwitchOff = GetComponent<LedSwitchOff>();
+        if (obj_Light is not null) lightComp = obj_Light.GetComponent<Light>();
+        _partsFound = true;
+    }
+
+    // Other components may switch a lamp before it wakes (while its object is still inactive):
+    // the parts are then looked up on first need so no call is lost.
+    private void EnsureParts()
+    {
+        if (!_partsFound) FindParts();
     }
 
     private void Show(bool lit)
     {
-        FindParts();
+        EnsureParts();
         if (obj_Light is not null && lightComp is not null) lightComp.Enabled = lit;
         rend?.SetColor(MaterialProperty.Emission, lit ? Emission_On : Emission_Off_);
     }

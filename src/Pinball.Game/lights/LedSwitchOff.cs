@@ -21,9 +21,9 @@ public sealed class LedSwitchOff : Component
     /// <summary>True while idle; false while a flash runs.</summary>
     public bool b_Led_On_With_Timer = true;
 
-    protected override void Awake() => Led ??= GetComponent<ChangeSpriteRenderer>();
+    protected override void Awake() => Led = GetComponent<ChangeSpriteRenderer>();
 
-    protected override void Start() => Led ??= GetComponent<ChangeSpriteRenderer>();
+    protected override void Start() => Led = GetComponent<ChangeSpriteRenderer>();
 
     /// <summary>Arms the countdown; the elapsed time is not reset.</summary>
     public void Timer_Led() => b_Led_On_With_Timer = false;

@@ -54,8 +54,8 @@ public sealed class Bumper_js : Component
 
     protected override void Start()
     {
-        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this, obj_Game_Manager);
-        sound_ ??= GetComponent<AudioSource>();
+        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
+        sound_ = GetComponent<AudioSource>();
         if (obj_Led is not null) Led_Renderer = obj_Led.GetComponent<ChangeSpriteRenderer>();
         if (Toy is not null) toy = ToyLink.Find(Toy);
     }

@@ -29,7 +29,7 @@ public sealed class CollisionSound : Component
     public float VolumePerSpeed = 0.25f;
 
     protected override void Start() =>
-        Hit_audio ??= b_Flipper ? Flipper?.GetComponent<AudioSource>() : GetComponent<AudioSource>();
+        Hit_audio = b_Flipper ? Flipper?.GetComponent<AudioSource>() : GetComponent<AudioSource>();
 
     protected override void OnCollisionEnter(Collision collision) => Hit(collision);
 

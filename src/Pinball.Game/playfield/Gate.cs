@@ -20,7 +20,7 @@ public sealed class Gate : Component
 
     protected override void Start()
     {
-        target ??= obj_Gate?.GetComponent<Target>();
+        target = obj_Gate?.GetComponent<Target>();
         if (target is null)
             Log.Write($"Gate on \"{GameObject.Path}\": {(obj_Gate is null ? "no gate object" : $"\"{obj_Gate.Name}\" has no Target")}; the zone does nothing");
     }

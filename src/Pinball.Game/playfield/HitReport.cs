@@ -41,7 +41,11 @@ internal static class HitReport
         Score(gameManager, points);
     }
 
-    /// <summary>The object named "Manager_Game" and its table manager; either may be missing.</summary>
+    /// <summary>
+    /// The table manager's object and its table manager; either may be missing. Scoring elements
+    /// always take the object named "Manager_Game"; the drain and nudge zones pass the object their
+    /// scene gave them, if any.
+    /// </summary>
     public static (GameObject? Object, Manager_Game? Manager) FindTableManager(Component element, GameObject? given = null)
     {
         var obj = given ?? element.FindObject(TableManagerObject);

@@ -28,8 +28,8 @@ public sealed class Rollovers : Component
 
     protected override void Start()
     {
-        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this, obj_Game_Manager);
-        sound_ ??= GetComponent<AudioSource>();
+        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
+        sound_ = GetComponent<AudioSource>();
         if (Toy is not null) toy = ToyLink.Find(Toy);
     }
 

@@ -53,8 +53,8 @@ public sealed class Slingshot : Component
 
     protected override void Start()
     {
-        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this, obj_Game_Manager);
-        sound_ ??= GetComponent<AudioSource>();
+        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
+        sound_ = GetComponent<AudioSource>();
         if (obj_Led is not null) Led_Renderer = obj_Led.GetComponent<ChangeSpriteRenderer>();
         if (obj_Toy is not null) toy = ToyLink.Find(obj_Toy);
     }

@@ -30,8 +30,8 @@ public sealed class switchMech : Component
 
     protected override void Start()
     {
-        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this, obj_Game_Manager);
-        sound_ ??= GetComponent<AudioSource>();
+        (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
+        sound_ = GetComponent<AudioSource>();
     }
 
     protected override void OnCollisionEnter(Collision collision)

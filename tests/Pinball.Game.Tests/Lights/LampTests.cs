@@ -57,6 +57,28 @@ public class LampTests
     }
 
     [Fact]
+    public void A_lamp_drives_its_own_renderer_light_and_timer_whatever_the_scene_left_in_those_fields()
+    {
+        var rig = new LampRig();
+        var other = rig.Lamp("Other", on: true, flash: true);
+        var lamp = rig.Lamp("Bumper_Cap", flash: true);
+        // As a scene file could set them, pointing at the other lamp's parts.
+        lamp.rend = other.GameObject.GetComponent<MeshRenderer>();
+        lamp.lightComp = other.obj_Light!.GetComponent<Light>();
+        lamp.ledSwitchOff = other.GameObject.GetComponent<LedSwitchOff>();
+        lamp.GameObject.GetComponent<LedSwitchOff>()!.Led = other;
+        rig.Frames(1, 0.01f);
+
+        lamp.Led_On_With_Timer(0f);
+        Assert.True(LampRig.Lit(lamp));
+        Assert.True(LampRig.Lit(other));
+        rig.Frames(25, 0.01f);
+        Assert.False(LampRig.Lit(lamp));
+        Assert.True(LampRig.Lit(other));
+        Assert.True(other.On);
+    }
+
+    [Fact]
     public void A_lamp_switched_before_its_own_start_keeps_the_new_state()
     {
         // The table manager switches lamps in its own start; the lamp may not have started yet.

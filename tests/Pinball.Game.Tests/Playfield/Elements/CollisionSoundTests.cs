@@ -45,6 +45,32 @@ public class CollisionSoundTests
         Assert.Equal(volume, source.Volume, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_knock_plays_through_the_source_its_settings_name_whatever_the_scene_left_in_Hit_audio(bool flipper)
+    {
+        var rig = new ElementRig();
+        var flipperObj = rig.Add("Flipper_Left", new Vector3(2f, 0f, 2f));
+        var flipperSource = new AudioSource();
+        flipperObj.AddComponent(flipperSource);
+        rig.Place(flipperObj);
+        var stray = new AudioSource();
+        rig.Place(rig.Add("Speaker", new Vector3(-2f, 0f, 2f))).AddComponent(stray);
+        var post = rig.Post("Post", 0f, 1f, 0.1f);
+        var ownSource = new AudioSource();
+        post.AddComponent(ownSource);
+        var knock = new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), b_Flipper = flipper, Flipper = flipperObj, Hit_audio = stray };
+        post.AddComponent(knock);
+        rig.Place(post);
+        var ball = rig.Ball(0f, 0f);
+        rig.Steps(1);
+
+        knock.Hit(ElementRig.Impact(ball, Vector3.UnitZ, 2f));
+        Assert.True((flipper ? flipperSource : ownSource).IsPlaying);
+        Assert.False(stray.IsPlaying);
+    }
+
     [Fact]
     public void A_real_impact_restarts_the_sound_at_the_capped_volume()
     {

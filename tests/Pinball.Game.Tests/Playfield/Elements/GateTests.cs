@@ -52,6 +52,23 @@ public class GateTests
     }
 
     [Fact]
+    public void A_zone_works_the_target_of_its_gate_object_whatever_the_scene_left_in_target()
+    {
+        var rig = new ElementRig();
+        var gate = OneWayGate(rig);
+        var postObj = rig.Box("Post", new Vector3(2f, 0.11f, 1f), new Vector3(0.2f, 0.3f, 0.2f));
+        var post = new Target { b_Drop_Target = false };
+        postObj.AddComponent(post);
+        rig.Place(postObj);
+        rig.Scene.Find("Gate_Open")!.GetComponent<Gate>()!.target = post;
+        var ball = rig.Ball(0f, 0f, new Vector3(0f, 0f, 3f));
+
+        rig.StepUntil(() => ball.Position.Z > 1.2f, 1f, "reaching the gate");
+        Assert.Equal(gate.DesactivatePosY, gate.target);
+        Assert.Equal(post.ActivatePosY, post.target);
+    }
+
+    [Fact]
     public void A_zone_without_a_gate_says_so_once_and_lets_balls_pass()
     {
         var rig = new ElementRig();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Table;
+using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 
@@ -10,7 +12,7 @@ public class HitReportTests
     private const float ElementZ = 1f;
 
     /// <summary>Builds the element in the ball's lane at z = 1, with its parents, message, number and points.</summary>
-    private static void PlaceElement(ElementRig rig, string kind, List<GameObject> parents, string message, int index, int points)
+    private static GameObject PlaceElement(ElementRig rig, string kind, List<GameObject> parents, string message, int index, int points)
     {
         GameObject obj;
         switch (kind)
@@ -39,7 +41,7 @@ public class HitReportTests
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
-        rig.Place(obj);
+        return rig.Place(obj);
     }
 
     [Theory]
@@ -64,6 +66,42 @@ public class HitReportTests
         Assert.Equal(Enumerable.Range(1, parentCount).Select(i => $"Mission_{i}.{message}(5)"), journal);
         Assert.Equal(1, rig.BonusHits);
         Assert.Equal(750, rig.Score);
+    }
+
+    [Theory]
+    [InlineData("bumper")]
+    [InlineData("slingshot")]
+    [InlineData("drop target")]
+    [InlineData("rollover")]
+    [InlineData("switch")]
+    public void A_hit_scores_on_Manager_Game_and_sounds_from_the_elements_own_source_whatever_the_scene_put_in_those_fields(string kind)
+    {
+        // Unlike the drain and nudge zones, a scoring element always finds its table manager by
+        // name and its sound on its own object.
+        var rig = new ElementRig();
+        var elsewhere = rig.Add("Table_Rules", new Vector3(3f, 0f, -3f));
+        var otherManager = new Manager_Game();
+        elsewhere.AddComponent(otherManager);
+        var otherSource = new AudioSource();
+        elsewhere.AddComponent(otherSource);
+        rig.Place(elsewhere);
+        var obj = PlaceElement(rig, kind, [], "Counter", index: 1, points: 750);
+        var ownSource = new AudioSource();
+        obj.AddComponent(ownSource);
+        var element = obj.Components.Single(c => c.GetType().Namespace == typeof(HitReport).Namespace);
+        // As a scene file sets them: by field name, before the first frame.
+        void Set(string field, object value) => element.GetType().GetField(field)!.SetValue(element, value);
+        Set("obj_Game_Manager", elsewhere);
+        Set("gameManager", otherManager);
+        Set("sound_", otherSource);
+        Set("Sfx_Hit", ElementRig.Clip("Sfx_Hit"));
+        rig.Ball(0f, 0f, new Vector3(0f, 0f, 3f));
+
+        rig.StepUntil(() => rig.BonusHits + otherManager.BONUS_Global_Hit_Counter > 0, 1f, $"the {kind} hit");
+        Assert.Equal(750, rig.Score);
+        Assert.Equal(0, otherManager.player_Score);
+        Assert.True(ownSource.IsPlaying);
+        Assert.False(otherSource.IsPlaying);
     }
 
     [Fact]
