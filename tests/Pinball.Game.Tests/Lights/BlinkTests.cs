@@ -1,4 +1,5 @@
 using Pinball.Game.Lights;
+using Pinball.Platform.Core;
 
 namespace Pinball.Game.Tests.Lights;
 
@@ -50,6 +51,22 @@ public class BlinkTests
         Assert.True(blink.b_Blink);
         Assert.True(LampRig.Lit(later));
         Assert.False(LampRig.Lit(tagged));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_tagged_Blink_without_a_lamp_is_left_out(bool withLamp)
+    {
+        var rig = new LampRig();
+        rig.Scene.Add(new GameObject("Blink_Marker") { Tag = "Blink" });
+        var lamp = withLamp ? rig.Lamp("A", on: true, blinking: true) : null;
+        var blink = rig.Blinker(Phase);
+        rig.Frames(1, Dt);
+
+        Assert.Equal(withLamp, blink.b_Blink);
+        Assert.Equal(withLamp ? new[] { lamp! } : [], blink.changeSpriteRenderer);
+        if (lamp is not null) Assert.False(LampRig.Lit(lamp));
     }
 
     [Fact]

@@ -92,6 +92,25 @@ public class BumperTests
     }
 
     [Fact]
+    public void A_toy_listed_beyond_the_animation_numbers_still_starts_with_number_0()
+    {
+        // The two lists are filled in by hand and may differ in length; the rest of the hit is not lost.
+        var rig = new ElementRig();
+        var journal = new List<string>();
+        var obj = rig.Post("Bumper", 0f, 1f, BumperRadius, new PhysicsMaterial("skirt", 0f, 1f));
+        var bumper = new Bumper_js { AnimNums = [4] };
+        obj.AddComponent(bumper);
+        rig.Place(obj);
+        bumper.Toys = [rig.Toy("Eye_L", journal), rig.Toy("Eye_R", journal)];
+        var ball = rig.Ball(0f, 0f);
+        rig.Steps(1);
+
+        bumper.Hit(ElementRig.Impact(ball, Vector3.UnitZ, 3f));
+        Assert.Equal(new[] { "Eye_L.PlayAnimationNumber(4)", "Eye_R.PlayAnimationNumber(0)" }, journal);
+        Assert.Equal(1000, rig.Score);
+    }
+
+    [Fact]
     public void Every_contact_starts_a_hit_even_a_slow_one_and_without_a_table_manager()
     {
         var rig = new ElementRig(withTableManager: false);
