@@ -6,8 +6,9 @@ namespace Pinball.Game.Tests.Tables;
 
 /// <summary>
 /// A simple automatic player for Copper Comet: it flips when a ball comes down near a flipper,
-/// launches when a ball lies on an armed plunger, and starts a new game after game over. Call
-/// <see cref="Act"/> once a frame, before the frame runs.
+/// launches when a ball lies on an armed plunger, nudges now and then, and starts a new game after
+/// game over. Its reaction times, flips, pulls and nudges vary with its seed, so that the balls do
+/// not all take the same path. Call <see cref="Act"/> once a frame, before the frame runs.
 /// </summary>
 internal sealed class AutoPlayer
 {
@@ -17,16 +18,25 @@ internal sealed class AutoPlayer
     private static readonly (Vector2 Min, Vector2 Max) LeftZone = (new(-1.35f, -4.8f), new(-0.3f, -3.8f));
     private static readonly (Vector2 Min, Vector2 Max) RightZone = (new(-0.13f, -4.8f), new(0.92f, -3.8f));
 
-    /// <summary>Seconds a flip is held, and the shortest gap before the same flipper flips again.</summary>
-    private const float FlipHold = 0.2f;
+    /// <summary>Seconds a flip is held (a random time between the two), and the shortest gap before the same flipper flips again.</summary>
+    private const float FlipHoldMin = 0.1f;
+    private const float FlipHoldMax = 0.35f;
     private const float FlipRest = 0.25f;
+
+    /// <summary>Longest reaction time to a ball in a flipper's reach, seconds.</summary>
+    private const float ReactionMax = 0.08f;
+
+    /// <summary>Chance of a nudge in any one second, and its keys.</summary>
+    private const float NudgesPerSecond = 0.02f;
+    private static readonly Key[] NudgeKeys = [Key.R, Key.T, Key.F];
 
     /// <summary>A ball must be moving down the table at least this fast (u/s) to be flipped at, or lying still on the bat.</summary>
     private const float ComingDown = 0.3f;
 
-    /// <summary>Seconds of pull for a launch: a random depth from a good shot to a full pull.</summary>
-    private const float PullMin = 0.7f;
-    private const float PullMax = 1.0f;
+    /// <summary>Seconds of pull for a launch (the rod goes down 1 unit a second and stops at 0.6): from a shot that
+    /// barely leaves the lane to a full pull.</summary>
+    private const float PullMin = 0.5f;
+    private const float PullMax = 0.75f;
 
     /// <summary>Seconds after letting go before the player pulls again (the rod needs a moment to fly back and fire).</summary>
     private const float PullRest = 1f;
@@ -37,8 +47,9 @@ internal sealed class AutoPlayer
     private readonly CopperCometTable _table;
     private readonly Random _random;
     private readonly Button _insertCoin;
-    private readonly Flip _left = new(Key.LeftShift);
-    private readonly Flip _right = new(Key.RightShift);
+    private readonly Flip _left;
+    private readonly Flip _right;
+    private Key _nudgeDown = Key.None;
     private float _pullUntil = -1f;
     private float _releasedAt = float.NegativeInfinity;
     private float _gameOverAt = -1f;
@@ -48,11 +59,14 @@ internal sealed class AutoPlayer
         _table = table;
         _random = new Random(seed);
         _insertCoin = table.Scene.Find(InsertCoinButton)!.GetComponent<Button>()!;
+        _left = new Flip(Key.LeftShift, _random);
+        _right = new Flip(Key.RightShift, _random);
     }
 
     public int GamesStarted { get; private set; }
     public int Launches { get; private set; }
     public int Flips { get; private set; }
+    public int Nudges { get; private set; }
 
     public void Act()
     {
@@ -100,15 +114,31 @@ internal sealed class AutoPlayer
             right |= down && Inside(RightZone, p);
         }
         Flips += _left.Update(t, left, now) + _right.Update(t, right, now);
+
+        // A nudge is a key tapped for one frame.
+        if (_nudgeDown != Key.None)
+        {
+            t.Keys.Release(_nudgeDown);
+            _nudgeDown = Key.None;
+        }
+        else if (_random.NextDouble() < NudgesPerSecond * CopperCometTable.Frame)
+        {
+            _nudgeDown = NudgeKeys[_random.Next(NudgeKeys.Length)];
+            t.Keys.Press(_nudgeDown);
+            Nudges++;
+        }
     }
 
     private static bool Inside((Vector2 Min, Vector2 Max) zone, Vector3 p) =>
         p.X >= zone.Min.X && p.X <= zone.Max.X && p.Z >= zone.Min.Y && p.Z <= zone.Max.Y;
 
-    /// <summary>One flipper button: held for a while when wanted, then rested.</summary>
-    private sealed class Flip(Key key)
+    /// <summary>One flipper button: pressed a moment after it is wanted, held for a while, then rested.</summary>
+    private sealed class Flip(Key key, Random random)
     {
+        private float _wantedAt = -1f;
+        private float _reaction;
         private float _downAt = -1f;
+        private float _hold;
         private float _upAt = float.NegativeInfinity;
 
         /// <returns>1 when a flip began.</returns>
@@ -116,15 +146,27 @@ internal sealed class AutoPlayer
         {
             if (_downAt >= 0f)
             {
-                if (now - _downAt < FlipHold) return 0;
+                if (now - _downAt < _hold) return 0;
                 t.Keys.Release(key);
                 _downAt = -1f;
                 _upAt = now;
                 return 0;
             }
-            if (!wanted || now - _upAt < FlipRest) return 0;
+            if (!wanted || now - _upAt < FlipRest)
+            {
+                _wantedAt = -1f;
+                return 0;
+            }
+            if (_wantedAt < 0f)
+            {
+                _wantedAt = now;
+                _reaction = (float)random.NextDouble() * ReactionMax;
+            }
+            if (now - _wantedAt < _reaction) return 0;
             t.Keys.Press(key);
             _downAt = now;
+            _hold = FlipHoldMin + (float)random.NextDouble() * (FlipHoldMax - FlipHoldMin);
+            _wantedAt = -1f;
             return 1;
         }
     }

@@ -84,7 +84,7 @@ public class CopperCometSoakTests(ITestOutputHelper output)
 
         double wall = clock.Elapsed.TotalSeconds;
         output.WriteLine($"{SimulatedSeconds / 60:F0} min simulated in {wall:F1} s: {SimulatedSeconds / wall:F1} x real time, {t.World.StepCount} physics steps");
-        output.WriteLine($"games {player.GamesStarted}, drains {drains}, launches {player.Launches}, flips {player.Flips}, best {t.Manager.player_Score} now / {t.Prefs.GetInt("BestScore_CopperComet", 0)} stored");
+        output.WriteLine($"games {player.GamesStarted}, drains {drains}, launches {player.Launches}, flips {player.Flips}, nudges {player.Nudges}, best {t.Manager.player_Score} now / {t.Prefs.GetInt("BestScore_CopperComet", 0)} stored");
         output.WriteLine($"longest ball {longestBall:F0} s, longest rest outside the lane {longestRest:F1} s");
 
         Assert.True(player.GamesStarted >= 5, $"only {player.GamesStarted} games in half an hour");
