@@ -55,6 +55,12 @@ public static class DesktopApp
 
         var renderer = new SceneRenderer(engine);
         renderer.Settings.Bloom = !options.NoBloom;
+        var gpu = GraphicsInfo.Renderer();
+        if (GraphicsInfo.IsSoftware(gpu))
+        {
+            renderer.Settings.EdgeSmoothing = false;
+            log.Write($"software renderer ({gpu}): edge smoothing off to keep the frame rate");
+        }
         var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
         renderer.WorldPanels = new UiWorldPanels(ui);
         renderer.AddOverlay(ui);

@@ -9,7 +9,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _baseColor, _emission, _metallic, _smoothness, _unlit, _uvScale;
     private readonly int _viewPos, _keyDir, _keyColor, _fillDir, _fillColor, _sky, _ground, _back;
     private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
-    private readonly int _useLightMap, _planeOn, _planeInv, _planeSize, _planeTint;
+    private readonly int _useLightMap, _loopDiffuse, _planeOn, _planeInv, _planeSize, _planeTint;
     private readonly int _opaque, _glowThreshold, _exposure;
 
     public LitShader()
@@ -41,6 +41,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColor = Loc("uLightColor");
         _lightDir = Loc("uLightDir");
         _useLightMap = Loc("uUseLightMap");
+        _loopDiffuse = Loc("uLoopDiffuse");
         _planeOn = Loc("uPlaneOn");
         _planeInv = Loc("uPlaneInv");
         _planeSize = Loc("uPlaneSize");
@@ -89,8 +90,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>This object's lights: the nearest few, or the light map (the playfield itself), and whether it reflects the playfield.</summary>
-    public void SetObjectLights(ObjectLights lights, bool useLightMap, bool reflectsPlane)
+    /// <summary>
+    /// This object's lights: the nearest few and how the light map lights it (none, the playfield
+    /// itself, or a thing on it, whose lamp light then comes from the map and the few add only
+    /// highlights); and whether it reflects the playfield.
+    /// </summary>
+    public void SetObjectLights(ObjectLights lights, LightMapUse lightMap, bool reflectsPlane)
     {
         Raylib.SetShaderValue(Shader, _lightCount, lights.Count, ShaderUniformDataType.Int);
         if (lights.Count > 0)
@@ -99,9 +104,20 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, _lightColor, lights.Colors.AsSpan(0, lights.Count), ShaderUniformDataType.Vec4, lights.Count);
             Raylib.SetShaderValueV(Shader, _lightDir, lights.Directions.AsSpan(0, lights.Count), ShaderUniformDataType.Vec4, lights.Count);
         }
-        Raylib.SetShaderValue(Shader, _useLightMap, useLightMap ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _useLightMap, (int)lightMap, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _loopDiffuse, lightMap == LightMapUse.None ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _planeOn, reflectsPlane ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>How the playfield's light map lights a surface.</summary>
+internal enum LightMapUse
+{
+    None = 0,
+    /// <summary>The playfield itself: all its lamp light.</summary>
+    Playfield = 1,
+    /// <summary>Something standing on the playfield: the light below it, thinning with height.</summary>
+    Nearby = 2,
 }

@@ -11,8 +11,9 @@ namespace Pinball.Desktop.Rendering;
 /// </summary>
 internal sealed class PostPass : IDisposable
 {
-    private readonly Shader _bright, _blur, _final;
-    private readonly int _brightTexel, _brightSaturated, _blurStep, _finalTexel, _finalGlow, _finalVignette, _finalGlowMap;
+    private readonly Shader _bright, _blur;
+    private readonly FinalShader _smoothFinal, _plainFinal;
+    private readonly int _brightTexel, _brightSaturated, _blurStep;
     private RenderTexture2D _scene, _glow, _scratch;
     private int _width, _height, _glowWidth, _glowHeight;
 
@@ -20,14 +21,11 @@ internal sealed class PostPass : IDisposable
     {
         _bright = Load(ShaderSources.BrightFragment);
         _blur = Load(ShaderSources.BlurFragment);
-        _final = Load(ShaderSources.FinalFragment);
+        _smoothFinal = new FinalShader(Load(ShaderSources.FinalFragment.Replace("//DEFINES", "#define SMOOTH_EDGES")));
+        _plainFinal = new FinalShader(Load(ShaderSources.FinalFragment));
         _brightTexel = Raylib.GetShaderLocation(_bright, "uTexel");
         _brightSaturated = Raylib.GetShaderLocation(_bright, "uSaturatedFrom");
         _blurStep = Raylib.GetShaderLocation(_blur, "uStep");
-        _finalTexel = Raylib.GetShaderLocation(_final, "uTexel");
-        _finalGlow = Raylib.GetShaderLocation(_final, "uGlowIntensity");
-        _finalVignette = Raylib.GetShaderLocation(_final, "uVignette");
-        _finalGlowMap = Raylib.GetShaderLocation(_final, "texture1");
     }
 
     private static Shader Load(string fragment)
@@ -82,11 +80,12 @@ internal sealed class PostPass : IDisposable
         Draw(_blur, _scratch.Texture, _glowWidth, _glowHeight);
         Raylib.EndTextureMode();
 
-        Raylib.SetShaderValue(_final, _finalTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_final, _finalGlow, settings.Bloom ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_final, _finalVignette, settings.Vignette, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_final);
-        Raylib.SetShaderValueTexture(_final, _finalGlowMap, _glow.Texture);
+        var f = settings.EdgeSmoothing ? _smoothFinal : _plainFinal;
+        Raylib.SetShaderValue(f.Shader, f.Texel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(f.Shader, f.Glow, settings.Bloom ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(f.Shader, f.Vignette, settings.Vignette, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(f.Shader);
+        Raylib.SetShaderValueTexture(f.Shader, f.GlowMap, _glow.Texture);
         DrawFull(_scene.Texture, _width, _height);
         Raylib.EndShaderMode();
     }
@@ -117,6 +116,17 @@ internal sealed class PostPass : IDisposable
         Release();
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_final);
+        Raylib.UnloadShader(_smoothFinal.Shader);
+        Raylib.UnloadShader(_plainFinal.Shader);
+    }
+
+    /// <summary>A variant of the last pass with its uniform locations.</summary>
+    private sealed class FinalShader(Shader shader)
+    {
+        public Shader Shader { get; } = shader;
+        public int Texel { get; } = Raylib.GetShaderLocation(shader, "uTexel");
+        public int Glow { get; } = Raylib.GetShaderLocation(shader, "uGlowIntensity");
+        public int Vignette { get; } = Raylib.GetShaderLocation(shader, "uVignette");
+        public int GlowMap { get; } = Raylib.GetShaderLocation(shader, "texture1");
     }
 }

@@ -7,6 +7,12 @@ public sealed class RenderSettings
 {
     public bool Bloom { get; set; } = true;
 
+    /// <summary>
+    /// Smooth the edges in the last pass. The program turns it off on a software renderer, where
+    /// it costs a fifth of the frame.
+    /// </summary>
+    public bool EdgeSmoothing { get; set; } = true;
+
     /// <summary>Display brightness (0..1 of a channel) from which a colour glows without being told to: lit glass, sparks.</summary>
     public float GlowFromBrightness { get; set; } = 0.9f;
 

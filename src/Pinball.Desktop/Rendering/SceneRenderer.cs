@@ -34,6 +34,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _frameLightCount;
     private int _receiver = -1;
     private Vector3 _keyDirectionWorld = -Vector3.UnitY;
+    private Matrix4x4 _toReceiver = Matrix4x4.Identity;
+    private Vector2 _receiverHalfSize;
     private readonly List<IScreenOverlay> _overlays = new();
     private bool[] _visible = new bool[256];
     private (float Distance, int Index)[] _order = new (float, int)[256];
@@ -50,6 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightMap = new LightMapPass();
         _effects = new EffectsDrawer(_textures);
     }
+
+    /// <summary>Smoothness from which a thing on the playfield also takes lamps one by one, for highlights.</summary>
+    private const float ShinyFrom = 0.7f;
+
+    /// <summary>Height above the playfield, scene units, up to which things take light from its light map.</summary>
+    private const float NearPlayfieldHeight = 0.8f;
 
     /// <summary>Surfaces whose reflectivity (smoothness²) is below this skip the reflection.</summary>
     private const float ReflectionCutoff = 0.02f;
@@ -304,6 +312,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var item = items[_receiver];
         var renderer = item.Renderer;
         var size = new Vector2(renderer.Size.X, renderer.Size.Z);
+        Matrix4x4.Invert(item.World, out _toReceiver);
+        _receiverHalfSize = size * 0.5f;
         _lightMap.Draw(_frameLights.AsSpan(0, _frameLightCount), item.World, size);
         var picture = _engine.Assets.GetPicture(renderer.Material!.Texture!);
         var tint = renderer.BaseColor;
@@ -332,6 +342,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (found is not { } glass || _engine.Assets.GetPicture(glass.Renderer.Material!.Texture!) is not { } picture) return;
         _lighting.BackColor = _backTone.Of(picture) * Linear(glass.Renderer.BaseColor) * Settings.BackglassInReflections;
+    }
+
+    /// <summary>Whether a box lies over the playfield and low enough to take light from its map.</summary>
+    private bool NearPlayfield(in Pinball.Platform.Geometry.Bounds box)
+    {
+        if (_receiver < 0) return false;
+        var local = box.Transform(_toReceiver);
+        var half = _receiverHalfSize;
+        return local.Min.Y < NearPlayfieldHeight && local.Max.Y > -0.05f &&
+               local.Max.X > -half.X && local.Min.X < half.X && local.Max.Z > -half.Y && local.Min.Z < half.Y;
     }
 
     private static Vector3 Linear(PColor c) =>
@@ -412,12 +432,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (index == _receiver)
         {
             _objectLights.Count = 0;
-            _lit.SetObjectLights(_objectLights, useLightMap: true, reflectsPlane: false);
+            _lit.SetObjectLights(_objectLights, LightMapUse.Playfield, reflectsPlane: false);
         }
         else
         {
-            _objectLights.Choose(_frameLights.AsSpan(0, _frameLightCount), item.WorldBounds);
-            _lit.SetObjectLights(_objectLights, useLightMap: false, reflectsPlane: _receiver >= 0 && smoothness * smoothness > ReflectionCutoff);
+            // Things on the playfield take the lamps' light from its map; only shiny ones also
+            // take a few lamps one by one, for their highlights.
+            bool nearby = NearPlayfield(item.WorldBounds);
+            bool shiny = smoothness >= ShinyFrom || (m?.Metallic ?? 0f) >= 0.5f;
+            if (!nearby || shiny) _objectLights.Choose(_frameLights.AsSpan(0, _frameLightCount), item.WorldBounds);
+            else _objectLights.Count = 0;
+            _lit.SetObjectLights(_objectLights, nearby ? LightMapUse.Nearby : LightMapUse.None, reflectsPlane: _receiver >= 0 && smoothness * smoothness > ReflectionCutoff);
         }
         var baseColor = r.BaseColor;
         var emission = r.EmissionColor;

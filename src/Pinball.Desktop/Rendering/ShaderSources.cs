@@ -63,7 +63,8 @@ internal static class ShaderSources
         uniform vec4 uLightPos[MAX_LIGHTS];
         uniform vec4 uLightColor[MAX_LIGHTS];
         uniform vec4 uLightDir[MAX_LIGHTS];
-        uniform int uUseLightMap;
+        uniform int uUseLightMap;     // 0 none, 1 the playfield itself, 2 a thing standing on it
+        uniform float uLoopDiffuse;   // 0 when the light map already gives the lamps' diffuse light
         uniform int uPlaneOn;
         uniform mat4 uPlaneInv;
         uniform vec2 uPlaneSize;
@@ -148,10 +149,15 @@ internal static class ShaderSources
                 color += (diffuse + f0 * specNorm * pow(max(dot(n, h), 0.0), shininess)) * uKeyColor * nl;
                 color += diffuse * uFillColor * max(dot(n, -uFillDir), 0.0);
 
-                if (uUseLightMap == 1)
+                if (uUseLightMap != 0)
                 {
-                    vec2 uv = planeCoord((uPlaneInv * vec4(fragPos, 1.0)).xyz);
-                    color += diffuse * texture(texture1, vec2(uv.x, 1.0 - uv.y)).rgb * LIGHT_MAP_SCALE;
+                    vec3 local = (uPlaneInv * vec4(fragPos, 1.0)).xyz;
+                    vec2 uv = planeCoord(local);
+                    vec3 lamps = texture(texture1, vec2(uv.x, 1.0 - uv.y)).rgb * LIGHT_MAP_SCALE;
+                    // Above the playfield the lamps' light thins out with height, and sideways
+                    // faces catch about half of it.
+                    if (uUseLightMap == 2) lamps *= clamp(1.0 - local.y * 1.2, 0.0, 1.0) * (0.55 + 0.45 * n.y);
+                    color += diffuse * lamps;
                 }
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
@@ -170,7 +176,7 @@ internal static class ShaderSources
                     float wrap = max((ln + 0.35) / 1.35, 0.0);
                     vec3 hh = normalize(ll + v);
                     vec3 lc = uLightColor[i].rgb * atten;
-                    color += diffuse * lc * wrap + f0 * specNorm * pow(max(dot(n, hh), 0.0), shininess) * lc * max(ln, 0.0);
+                    color += diffuse * lc * wrap * uLoopDiffuse + f0 * specNorm * pow(max(dot(n, hh), 0.0), shininess) * lc * max(ln, 0.0);
                 }
 
                 float reflectivity = uSmoothness * uSmoothness;
@@ -294,11 +300,12 @@ internal static class ShaderSources
 
     /// <summary>
     /// The last pass onto the window: the picture smoothed along its edges (a light FXAA: luma of
-    /// the four diagonal neighbours finds an edge and its direction, taps along it blend the step),
-    /// the blurred glow added, and the corners darkened a little.
+    /// the four diagonal neighbours finds an edge and its direction, taps along it blend the step;
+    /// compiled with SMOOTH_EDGES defined), the blurred glow added, and the corners darkened a little.
     /// </summary>
     public const string FinalFragment = """
         #version 330
+        //DEFINES
         in vec2 fragUv;
         uniform sampler2D texture0;   // the picture, read texel by texel
         uniform sampler2D texture1;   // the blurred glow
@@ -309,19 +316,23 @@ internal static class ShaderSources
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            // Whole texels where possible: the software renderer filters slowly.
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = texelFetch(texture0, p, 0).rgb;
+        #ifdef SMOOTH_EDGES
+            // Whole texels where possible: the software renderer filters slowly. Two neighbours
+            // tell flat areas (most of the picture) from edges; only edges pay for the rest.
             float lm = luma(c);
-            float nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
-            float ne = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
-            float sw = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
-            float se = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo >= max(0.05, hi * 0.15))
+            float le = luma(texelFetch(texture0, p + ivec2(1, 0), 0).rgb);
+            float ln = luma(texelFetch(texture0, p + ivec2(0, 1), 0).rgb);
+            if (max(abs(le - lm), abs(ln - lm)) >= max(0.05, lm * 0.15))
             {
                 // An edge: blend along it (a light FXAA).
+                float nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
+                float ne = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
+                float sw = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
+                float se = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
+                float lo = min(lm, min(min(nw, ne), min(sw, se)));
+                float hi = max(lm, max(max(nw, ne), max(sw, se)));
                 vec2 uv = gl_FragCoord.xy * uTexel;
                 vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
                 float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
@@ -331,6 +342,7 @@ internal static class ShaderSources
                 float lb = luma(b);
                 c = (lb < lo || lb > hi) ? a : b;
             }
+        #endif
             vec3 g = texture(texture1, fragUv).rgb;
             g = g / max(vec3(1.0) - g, vec3(0.02));
             c += g * uGlowIntensity;
