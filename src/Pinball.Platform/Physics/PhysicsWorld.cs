@@ -265,7 +265,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         Flush();
         CheckMovedStatics();
         foreach (var b in _bodies) b.BeforeStep(deltaTime);
-        foreach (var h in _hinges) h.BeforeStep();
+        foreach (var h in _hinges) h.BeforeStep(deltaTime);
         _movers.Clear();
         foreach (var b in _bodies)
         {

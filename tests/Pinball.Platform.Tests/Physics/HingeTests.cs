@@ -90,4 +90,33 @@ public class HingeTests
         var upTable = field.Transform.TransformDirection(Vector3.UnitZ);
         Assert.True(Vector3.Dot(ball.Velocity, upTable) > 10f, $"shot at only {ball.Velocity.Length()} u/s");
     }
+
+    [Theory]
+    [InlineData(0.25f, 1000f)]
+    [InlineData(0.45f, 1000f)]
+    [InlineData(0.45f, 5000f)]
+    [InlineData(0.65f, 5000f)]
+    public void A_ball_cradled_on_a_held_flipper_lies_still_instead_of_being_kicked_by_the_motor(float along, float torque)
+    {
+        var (f, rig) = Rig(2000f);
+        rig.Hinge.Motor = new JointMotor { TargetVelocity = -2000f, Force = torque };
+        f.Seconds(0.2f); // held up at its stop
+        var field = rig.Object.Parent!;
+        var held = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (FlipperRig.RestAngle - FlipperRig.Stroke) * MathF.PI / 180f);
+        Vector3 OnFace(float x) => rig.Object.Transform.LocalPosition +
+            Vector3.Transform(new Vector3(x, 0, FlipperRig.Thickness / 2 + PhysicsFixture.BallRadius), held);
+        // The crook between the flipper and a post by its pivot, as an inlane guide makes it.
+        f.Post("Crook", OnFace(-0.22f) with { Y = 0.25f }, 0.08f, parent: field);
+        var ball = f.Ball(OnFace(along) with { Y = PhysicsFixture.BallRadius + 0.01f }, field);
+        f.Seconds(2f);
+        float fastest = 0f, furthest = 0f;
+        for (int i = 0; i < 500; i++)
+        {
+            f.Steps(1);
+            fastest = MathF.Max(fastest, ball.Velocity.Length());
+            furthest = MathF.Min(furthest, rig.Hinge.Angle + FlipperRig.Stroke);
+        }
+        Assert.True(fastest < 0.3f, $"the cradled ball still moves at {fastest:F2} u/s");
+        Assert.True(furthest > -0.5f, $"the flipper swung {-furthest:F2}° past its stop");
+    }
 }

@@ -53,6 +53,23 @@ internal sealed class HingeState : ISharedAsset
         return Vector3.Dot(w, WorldAxis);
     }
 
+    /// <summary>
+    /// A strong motor driving into a stop would overshoot it within one step, and the library's limit
+    /// only pushes back once crossed: the bat then bounces on its stop and kicks a cradled ball. So the
+    /// motor asks for no more speed than lands the bat exactly on the stop in the next step.
+    /// </summary>
+    private float ArriveAtLimit(float targetRadPerSecond, float dt)
+    {
+        if (!Hinge.UseLimits || dt <= 0f || targetRadPerSecond == 0f) return targetRadPerSecond;
+        var l = Hinge.Limits;
+        float angle = AngleDegrees;
+        float room = targetRadPerSecond > 0f
+            ? MathF.Max(0f, MathF.Max(l.Min, l.Max) - angle)
+            : MathF.Max(0f, angle - MathF.Min(l.Min, l.Max));
+        float reachable = room * MathUtil.Deg2Rad / dt;
+        return MathF.Abs(targetRadPerSecond) <= reachable ? targetRadPerSecond : MathF.CopySign(reachable, targetRadPerSecond);
+    }
+
     public void ApplyLimits() => Joint.HingeAngle.Limit = LimitOf(Hinge);
 
     private static AngularLimit LimitOf(HingeJoint hinge)
@@ -63,7 +80,7 @@ internal sealed class HingeState : ISharedAsset
     }
 
     /// <summary>Before the step: motor settings, or the spring's torque when the motor is off.</summary>
-    public void BeforeStep()
+    public void BeforeStep(float dt)
     {
         var motor = Joint.Motor!;
         if (Hinge.UseMotor)
@@ -77,6 +94,7 @@ internal sealed class HingeState : ISharedAsset
                 float spin = RelativeSpin();
                 if ((target >= 0f && spin >= target) || (target < 0f && spin <= target)) torque = 0f;
             }
+            target = ArriveAtLimit(target, dt);
             motor.TargetVelocity = target;
             motor.MaximumTorque = torque;
             if (torque > 0f) Body.Body.SetActivationState(true);
