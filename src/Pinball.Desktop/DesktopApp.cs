@@ -125,7 +125,7 @@ public static class DesktopApp
             double seconds = clock.Elapsed.TotalSeconds - benchStart;
             Console.WriteLine(times.Report(seconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
             var s = renderer.LastFrame;
-            Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles");
+            Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
             if (options.Screenshot is { } file)
             {
                 // A benchmark's screenshot is taken of one more frame, after the timing.

@@ -38,7 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector2 _receiverHalfSize;
     private readonly List<IScreenOverlay> _overlays = new();
     private bool[] _visible = new bool[256];
-    private (float Distance, int Index)[] _order = new (float, int)[256];
+    private readonly DrawOrder _order = new();
     private RenderStats _stats;
 
     public SceneRenderer(Engine engine)
@@ -76,6 +76,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the scene into the window's back buffer, between BeginDrawing and EndDrawing.</summary>
     public void Render(Scene? scene, int width, int height)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        RenderFrame(scene, width, height);
+        _stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated - _stats.OthersAllocatedBytes;
+    }
+
+    private void RenderFrame(Scene? scene, int width, int height)
+    {
         _stats = default;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (scene is null || width <= 0 || height <= 0) return;
@@ -83,11 +90,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = (float)width / height;
         var main = MainCamera();
         if (_visible.Length < _gather.Meshes.Count) _visible = new bool[_gather.Meshes.Count * 2];
-        if (_order.Length < _gather.Meshes.Count + _gather.Sprites.Count) _order = new (float, int)[(_gather.Meshes.Count + _gather.Sprites.Count) * 2];
 
         GatherLights();
         PrepareReceiver();
+        long others = GC.GetAllocatedBytesForCurrentThread();
         WorldPanels?.Prepare(scene);
+        _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - others;
         foreach (var cam in _gather.Cameras)
         {
             // The main camera draws into a picture that the post pass finishes; others draw straight on.
@@ -107,7 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (post && WorldPanels is { } panels)
             {
                 Rlgl.DrawRenderBatchActive();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 panels.Draw(scene, cam.Transform);
+                _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 Rlgl.DrawRenderBatchActive();
                 RestoreState();
             }
@@ -119,7 +129,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _post.Present(Settings);
             }
         }
+        long beforeOverlays = GC.GetAllocatedBytesForCurrentThread();
         foreach (var overlay in _overlays) overlay.Draw(scene, width, height);
+        _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - beforeOverlays;
         _meshes.EndFrame();
     }
 
@@ -367,7 +379,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var items = _gather.Meshes;
         var camPos = cam.Transform.Position;
-        int n = 0;
+        _order.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             if (!_visible[i])
@@ -376,52 +388,36 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (items[i].Renderer.Material is { Transparent: true } || i == _receiver) continue;
-            _order[n++] = (Vector3.DistanceSquared(items[i].WorldBounds.Center, camPos), i);
+            _order.Add(Vector3.DistanceSquared(items[i].WorldBounds.Center, camPos), i);
         }
-        var order = _order.AsSpan(0, n);
-        order.Sort(NearFirst.Instance);
+        _order.Sort();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         _lit.SetOpaque(true);
-        foreach (var (_, index) in order) DrawItem(items[index], index);
+        for (int k = 0; k < _order.Count; k++) DrawItem(items[_order[k]], _order[k]);
         if (_receiver >= 0 && _visible[_receiver]) DrawItem(items[_receiver], _receiver);
         Rlgl.EnableColorBlend();
-    }
-
-    private sealed class NearFirst : IComparer<(float Distance, int Index)>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare((float Distance, int Index) a, (float Distance, int Index) b) =>
-            a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
     }
 
     private void DrawTransparent(PCamera cam)
     {
         var items = _gather.Meshes;
         var camPos = cam.Transform.Position;
-        int n = 0;
+        _order.Clear();
         for (int i = 0; i < items.Count; i++)
             if (_visible[i] && items[i].Renderer.Material is { Transparent: true })
-                _order[n++] = (Vector3.DistanceSquared(items[i].WorldBounds.Center, camPos), i);
-        if (n == 0) return;
-        var order = _order.AsSpan(0, n);
-        order.Sort(FarFirst.Instance);
+                _order.Add(-Vector3.DistanceSquared(items[i].WorldBounds.Center, camPos), i); // far first
+        if (_order.Count == 0) return;
+        _order.Sort();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Colour blends by opacity; alpha (the glow of what lies behind) is kept.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _lit.SetOpaque(false);
-        foreach (var (_, index) in order) DrawItem(items[index], index);
+        for (int k = 0; k < _order.Count; k++) DrawItem(items[_order[k]], _order[k]);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
-    }
-
-    private sealed class FarFirst : IComparer<(float Distance, int Index)>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare((float Distance, int Index) a, (float Distance, int Index) b) =>
-            a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
     }
 
     private void DrawItem(in DrawItem item, int index)
@@ -530,30 +526,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawSprites(Pinball.Platform.Core.Transform camT, Vector3 camPos)
     {
         var sprites = _gather.Sprites;
-        int n = 0;
+        _order.Clear();
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             // Later sorting orders on top; within one order, far to near.
-            _order[n++] = (s.SortingOrder * 1e6f - Vector3.DistanceSquared(s.Transform.Position, camPos), i);
+            _order.Add(s.SortingOrder * 1e6 - Vector3.DistanceSquared(s.Transform.Position, camPos), i);
         }
-        if (n == 0) return;
-        var order = _order.AsSpan(0, n);
-        order.Sort(NearLast.Instance);
-        foreach (var (_, index) in order)
+        if (_order.Count == 0) return;
+        _order.Sort();
+        for (int k = 0; k < _order.Count; k++)
         {
-            var s = sprites[index];
+            var s = sprites[_order[k]];
             Raylib.BeginBlendMode(s.Additive ? BlendMode.Additive : BlendMode.Alpha);
             _effects.DrawSprite(s, _engine.Assets, camT.Right, camT.Up, 1f);
             Raylib.EndBlendMode();
         }
-    }
-
-    private sealed class NearLast : IComparer<(float Key, int Index)>
-    {
-        public static readonly NearLast Instance = new();
-        public int Compare((float Key, int Index) a, (float Key, int Index) b) =>
-            a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
     }
 
     public void Dispose()
