@@ -52,6 +52,7 @@ public static class DesktopApp
         if (audio is not null) engine.Audio = audio;
         Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
         Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+        ShowcaseAssets.Register(engine.Assets);
 
         var renderer = new SceneRenderer(engine);
         renderer.Settings.Bloom = !options.NoBloom;

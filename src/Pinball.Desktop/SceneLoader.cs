@@ -3,7 +3,7 @@ using Pinball.Platform.Scenes;
 
 namespace Pinball.Desktop;
 
-/// <summary>Finds the first scene: a scene file of the content folder, else the showcase built in code.</summary>
+/// <summary>Loads the first scene from the scene files of the content folder.</summary>
 public static class SceneLoader
 {
     public static Scene? Load(Engine engine, string contentDir, string name)
@@ -15,11 +15,6 @@ public static class SceneLoader
             if (engine.Scenes.LoadSceneNow(name)) return engine.Scene;
             Console.Error.WriteLine($"flipwright: scene \"{name}\" could not be loaded: {engine.Scenes.LastError}");
             return null;
-        }
-        if (name == DesktopOptions.DefaultScene)
-        {
-            engine.SetScene(Showcase.Build(engine));
-            return engine.Scene;
         }
         var known = string.Join(", ", source.SceneNames);
         Console.Error.WriteLine($"flipwright: no scene \"{name}\" in {source.ContentFolder}/scenes" + (known.Length > 0 ? $" (there are: {known})" : ""));

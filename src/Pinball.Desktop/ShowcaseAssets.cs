@@ -1,0 +1,67 @@
+using Pinball.Game.Assets.Pictures;
+using Pinball.Platform;
+using Pinball.Platform.Assets;
+using Pinball.Platform.Text;
+
+namespace Pinball.Desktop;
+
+/// <summary>
+/// The pictures of the renderer's showcase (content/scenes/Showcase.json): the playfield print,
+/// the backglass and the dot-matrix display, drawn on first use. The scene places its lamp
+/// inserts over the inserts of this print.
+/// </summary>
+public static class ShowcaseAssets
+{
+    public const string PlayfieldPicture = "Showcase/Playfield";
+    public const string BackglassPicture = "Showcase/Backglass";
+    public const string DisplayPicture = "Showcase/Display";
+
+    /// <summary>Playfield size in scene units, as in the scene file.</summary>
+    public const float Width = 5.2f;
+    public const float Length = 10.8f;
+
+    /// <summary>Print resolution, pixels per scene unit.</summary>
+    public const int PixelsPerUnit = 160;
+
+    /// <summary>Seed of the print's scattered decoration.</summary>
+    private const int PrintSeed = 2;
+
+    /// <summary>The dot-matrix display: dots across and down, pixels per dot.</summary>
+    private const int DisplayColumns = 128, DisplayRows = 32, DisplayCell = 4;
+
+    public static readonly Color Theme = Color.FromBytes(0x1A, 0x2F, 0x8F);
+
+    public static PlayfieldArtSpec PrintSpec() =>
+        PlayfieldLayouts.Classic("Flipwright", Theme, Width, Length, PixelsPerUnit, PrintSeed);
+
+    public static void Register(AssetLibrary assets)
+    {
+        assets.AddPicture(PlayfieldPicture, () => PlayfieldArt.Draw(PrintSpec(), PlayfieldPicture));
+        assets.AddPicture(BackglassPicture, () => PictureBank.TableBackground("Flipwright", Theme));
+        assets.AddPicture(DisplayPicture, () => DotDisplay("FLIPWRIGHT\nSHOWCASE"));
+    }
+
+    /// <summary>A dot-matrix screen of round dots showing a text, lit dots amber.</summary>
+    private static Picture DotDisplay(string text)
+    {
+        int cell = DisplayCell;
+        var pic = new Picture(DisplayPicture, DisplayColumns * cell, DisplayRows * cell);
+        var grid = DotGrid.Layout(text, TextAlign.Center);
+        int left = (DisplayColumns - grid.Columns) / 2, top = (DisplayRows - grid.Rows) / 2;
+        var lit = new Color(1f, 0.5f, 0.12f);
+        var dark = new Color(0.16f, 0.06f, 0.02f);
+        for (int r = 0; r < DisplayRows; r++)
+            for (int c = 0; c < DisplayColumns; c++)
+            {
+                var color = grid[c - left, r - top] ? lit : dark;
+                for (int y = 0; y < cell; y++)
+                    for (int x = 0; x < cell; x++)
+                    {
+                        // A round dot in each cell: its corners stay black.
+                        bool corner = (x == 0 || x == cell - 1) && (y == 0 || y == cell - 1);
+                        pic.SetPixel(c * cell + x, r * cell + y, corner ? Color.Black : color);
+                    }
+            }
+        return pic;
+    }
+}
