@@ -201,7 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>From raylib's world to eye space: the inverse of the camera's mirrored pose.</summary>
-    internal static Matrix4x4 View(PCamera cam)
+    public static Matrix4x4 View(PCamera cam)
     {
         var t = cam.Transform;
         Matrix4x4.Invert(GlSpace.Model(t.Position, t.Rotation, Vector3.One), out var view);
@@ -209,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>OpenGL's projection (eye space looks along −z, depth −1..1), row-vector convention.</summary>
-    internal static Matrix4x4 Projection(PCamera cam, float aspect)
+    public static Matrix4x4 Projection(PCamera cam, float aspect)
     {
         float n = cam.NearClipPlane, f = cam.FarClipPlane;
         var m = new Matrix4x4();
