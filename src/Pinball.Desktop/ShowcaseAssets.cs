@@ -15,6 +15,11 @@ public static class ShowcaseAssets
     public const string PlayfieldPicture = "Showcase/Playfield";
     public const string BackglassPicture = "Showcase/Backglass";
     public const string DisplayPicture = "Showcase/Display";
+    public const string FlarePicture = "Showcase/Flare";
+
+    /// <summary>Flare picture size in pixels; how fast its glow falls off towards the rim.</summary>
+    private const int FlareSize = 128;
+    private const float FlareFalloff = 2.6f;
 
     /// <summary>Playfield size in scene units, as in the scene file.</summary>
     public const float Width = 5.2f;
@@ -39,6 +44,23 @@ public static class ShowcaseAssets
         assets.AddPicture(PlayfieldPicture, () => PlayfieldArt.Draw(PrintSpec(), PlayfieldPicture));
         assets.AddPicture(BackglassPicture, () => PictureBank.TableBackground("Flipwright", Theme));
         assets.AddPicture(DisplayPicture, () => DotDisplay("FLIPWRIGHT\nSHOWCASE"));
+        assets.AddPicture(FlarePicture, Flare);
+    }
+
+    /// <summary>A soft white glow with a brighter core, for lamp flares drawn added onto the picture.</summary>
+    private static Picture Flare()
+    {
+        var pic = new Picture(FlarePicture, FlareSize, FlareSize);
+        float c = (FlareSize - 1) * 0.5f;
+        for (int y = 0; y < FlareSize; y++)
+            for (int x = 0; x < FlareSize; x++)
+            {
+                float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float halo = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), FlareFalloff);
+                float core = MathF.Pow(Math.Clamp(1f - r * 4f, 0f, 1f), 2f);
+                pic.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(halo * 0.6f + core, 0f, 1f)));
+            }
+        return pic;
     }
 
     /// <summary>A dot-matrix screen of round dots showing a text, lit dots amber.</summary>
