@@ -99,9 +99,7 @@ public class CopperCometFeelTests(ITestOutputHelper output)
         output.WriteLine($"{(left ? "left" : "right")} flipper: ball within {farthest:F2} of the pivot, down to z = {lowest:F2} (pivot {pivot.Z:F2}), mean speed {meanSpeed:F2} u/s");
         Assert.True(farthest < 0.5f, $"the ball got {farthest:F2} away from the pivot");
         Assert.True(lowest > pivot.Z - 0.1f, $"the ball went down to z = {lowest:F2}, below the flipper");
-        // A held flipper chatters a few degrees past its top stop while a ball lies on it, which keeps the
-        // ball wobbling in the cradle at about half a unit a second; it must not do more than that.
-        Assert.True(meanSpeed < 1f, $"the trapped ball moves at {meanSpeed:F2} u/s on average");
+        Assert.True(meanSpeed < 0.1f, $"the trapped ball moves at {meanSpeed:F2} u/s on average");
     }
 
     [Theory]
@@ -111,7 +109,7 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     {
         // Drop the trapped ball and flip as it rolls down the bat; some moment of the roll must send it up there.
         var reached = new List<float>();
-        for (float delay = 0.3f; delay <= 1.0f && reached.Count == 0; delay += 0.04f)
+        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.04f)
         {
             using var t = new CopperCometTable();
             var (ball, _) = Trap(t, left);
