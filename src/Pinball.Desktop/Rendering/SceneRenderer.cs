@@ -10,9 +10,10 @@ using PMaterial = Pinball.Platform.Rendering.Material;
 namespace Pinball.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's render components with raylib: every camera in depth order; for the main
-/// camera first a glow pass for the bloom, then lit meshes, contact shadows under the balls,
-/// transparent meshes, trails, particles and sprites, then the glow on top, then the overlays.
+/// Draws a scene's render components with raylib: every camera in depth order into one picture
+/// (lit meshes, contact shadows under the balls, transparent meshes, the main camera's world
+/// panels, trails, particles and sprites), which the post pass finishes onto the window with its
+/// glow; then the overlays.
 /// Meshes and pictures are uploaded once and cached. Nothing here allocates per frame.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -89,6 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gather.Collect(scene);
         float aspect = (float)width / height;
         var main = MainCamera();
+        if (main is null) return; // no camera: a black window
         if (_visible.Length < _gather.Meshes.Count) _visible = new bool[_gather.Meshes.Count * 2];
 
         GatherLights();
@@ -96,23 +98,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         long others = GC.GetAllocatedBytesForCurrentThread();
         WorldPanels?.Prepare(scene);
         _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - others;
+        // Every camera draws, in depth order, into the picture that the post pass finishes.
+        _post.Resize(width, height, Settings.BloomScale);
+        Raylib.BeginTextureMode(_post.Scene);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         foreach (var cam in _gather.Cameras)
         {
-            // The main camera draws into a picture that the post pass finishes; others draw straight on.
-            bool post = cam == main;
             Cull(cam, aspect);
-            if (post)
-            {
-                _post.Resize(width, height, Settings.BloomScale);
-                Raylib.BeginTextureMode(_post.Scene);
-            }
             Clear(cam);
             Begin3D(cam, aspect);
             _lit.SetFrame(_lighting, GlSpace.Point(cam.Transform.Position), Settings.BloomThreshold, Settings.Exposure);
             DrawOpaque(cam);
             DrawShadows();
             DrawTransparent(cam);
-            if (post && WorldPanels is { } panels)
+            if (cam == main && WorldPanels is { } panels)
             {
                 Rlgl.DrawRenderBatchActive();
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -123,12 +122,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             DrawEffects(cam);
             End3D();
-            if (post)
-            {
-                Raylib.EndTextureMode();
-                _post.Present(Settings);
-            }
         }
+        Raylib.EndTextureMode();
+        _post.Present(Settings);
         long beforeOverlays = GC.GetAllocatedBytesForCurrentThread();
         foreach (var overlay in _overlays) overlay.Draw(scene, width, height);
         _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - beforeOverlays;
