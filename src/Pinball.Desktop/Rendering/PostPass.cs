@@ -61,8 +61,21 @@ internal sealed class PostPass : IDisposable
         return rt;
     }
 
-    /// <summary>Bright pass and blur, then the finished picture onto the window. Every pass writes alpha 1.</summary>
+    /// <summary>Bright pass and blur (with bloom on), then the finished picture onto the window. Every pass writes alpha 1.</summary>
     public void Present(RenderSettings settings)
+    {
+        if (settings.Bloom) MakeGlow(settings);
+        var f = settings.EdgeSmoothing ? _smoothFinal : _plainFinal;
+        Raylib.SetShaderValue(f.Shader, f.Texel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(f.Shader, f.Glow, settings.Bloom ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(f.Shader, f.Vignette, settings.Vignette, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(f.Shader);
+        Raylib.SetShaderValueTexture(f.Shader, f.GlowMap, _glow.Texture);
+        DrawFull(_scene.Texture, _width, _height);
+        Raylib.EndShaderMode();
+    }
+
+    private void MakeGlow(RenderSettings settings)
     {
         Raylib.BeginTextureMode(_glow);
         Raylib.SetShaderValue(_bright, _brightTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
@@ -79,15 +92,6 @@ internal sealed class PostPass : IDisposable
         Raylib.SetShaderValue(_blur, _blurStep, new Vector2(0f, settings.BloomSpread / _glowHeight), ShaderUniformDataType.Vec2);
         Draw(_blur, _scratch.Texture, _glowWidth, _glowHeight);
         Raylib.EndTextureMode();
-
-        var f = settings.EdgeSmoothing ? _smoothFinal : _plainFinal;
-        Raylib.SetShaderValue(f.Shader, f.Texel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(f.Shader, f.Glow, settings.Bloom ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(f.Shader, f.Vignette, settings.Vignette, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(f.Shader);
-        Raylib.SetShaderValueTexture(f.Shader, f.GlowMap, _glow.Texture);
-        DrawFull(_scene.Texture, _width, _height);
-        Raylib.EndShaderMode();
     }
 
     private static void Draw(Shader shader, Texture2D source, int width, int height)
