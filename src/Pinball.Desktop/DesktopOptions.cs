@@ -9,7 +9,7 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 720;
 
     /// <summary>Scene started when none is named: the renderer's showcase until the table exists.</summary>
-    public const string DefaultScene = "Showcase";
+    public const string DefaultScene = "CopperComet";
 
     public string Scene { get; private set; } = DefaultScene;
     public int Width { get; private set; } = DefaultWidth;
@@ -33,7 +33,7 @@ public sealed class DesktopOptions
     public const string Usage = """
         Usage: flipwright [options]
 
-          --scene NAME          scene to start (content/scenes/NAME.json); default: Showcase
+          --scene NAME          scene to start (content/scenes/NAME.json); default: CopperComet
           --width N             window width in pixels (default 1280)
           --height N            window height in pixels (default 720)
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)

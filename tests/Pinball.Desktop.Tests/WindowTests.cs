@@ -15,7 +15,7 @@ public class WindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp.File("showcase.png");
-        var run = ProgramRunner.RunInVirtualScreen("--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "Showcase", "--frames", "30", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         Assert.True(File.Exists(shot), $"no screenshot was written\n{run.Stderr}");
 
@@ -32,6 +32,40 @@ public class WindowTests
         int commonest = counts.Values.Max();
         Assert.True(counts.Count > 2000, $"only {counts.Count} colours: the table is not being drawn");
         Assert.True(commonest < png.Width * png.Height / 3, $"{commonest} pixels share one colour: mostly background");
+    }
+
+    [Fact]
+    public void The_table_starts_by_default_and_its_screen_shows_lit_dots()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp.File("table.png");
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var png = PngImage.Load(shot);
+
+        // Where the table's dot-matrix screen sits, from the scene itself.
+        var engine = new Engine(new Log());
+        Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
+        Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+        engine.Scenes.Source = new JsonSceneSource(ContentFolder);
+        Assert.True(engine.Scenes.LoadSceneNow("CopperComet"), engine.Scenes.LastError);
+        var display = engine.Scene!.FindComponent<Pinball.Platform.UI.DotMatrixDisplay>(includeInactive: true);
+        Assert.NotNull(display);
+        var rect = display!.GetComponent<Pinball.Platform.UI.RectTransform>()!.GetRect(png.Width, png.Height);
+
+        int lit = 0, dark = 0, inside = 0;
+        for (int y = (int)rect.Y; y < (int)rect.YMax; y++)
+            for (int x = (int)rect.X; x < (int)rect.XMax; x++)
+            {
+                var (r, g, b) = png[x, png.Height - 1 - y]; // rects count up from the bottom, picture rows down
+                int brightest = Math.Max(r, Math.Max(g, b));
+                if (brightest > 170) lit++;
+                else if (brightest < 60) dark++;
+                inside++;
+            }
+        Assert.True(inside > 2000, $"the screen's rectangle {rect} is too small to judge");
+        Assert.True(lit > inside / 50, $"only {lit} of {inside} pixels of the screen are lit: its text is not showing");
+        Assert.True(dark > inside / 4, $"only {dark} of {inside} pixels of the screen are dark glass");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Game.Assets.Pictures.Tables;
 using Pinball.Game.Assets.Sound;
 using Pinball.Game.Playfield;
 using Pinball.Game.Table;

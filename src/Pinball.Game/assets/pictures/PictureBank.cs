@@ -31,6 +31,8 @@ public static class PictureBank
             var p = path;
             library.AddPicture(p, () => draw(p));
         }
+        // Each table's print, card and backglass; drawn only when its scene asks.
+        Tables.CopperCometPrint.Register(library);
     }
 
     public static string TablePath(string sceneName) => TablePrefix + sceneName;

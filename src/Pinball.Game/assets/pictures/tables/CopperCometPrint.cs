@@ -1,9 +1,9 @@
 using System.Numerics;
-using Pinball.Game.Assets.Pictures;
+
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 
-namespace Pinball.Game.Tests.Tables;
+namespace Pinball.Game.Assets.Pictures.Tables;
 
 /// <summary>
 /// The printed playfield of Copper Comet, laid out to match the scene: the inserts sit under the
