@@ -108,11 +108,10 @@ public static class DesktopApp
                 else if (frame > BenchmarkWarmupFrames) times.Add(dt * 1000.0);
                 if (frame > BenchmarkWarmupFrames && now - benchStart >= options.BenchmarkSeconds) break;
             }
-            bool snapshot = HandleWindowKeys();
-
             Raylib.BeginDrawing();
             resetDrew();
             engine.Frame(frame == 0 ? 0f : dt);
+            bool snapshot = HandleWindowKeys(engine.Input);
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
@@ -139,12 +138,15 @@ public static class DesktopApp
         return 0;
     }
 
-    /// <summary>The program's own keys: fullscreen now, and whether to save a screenshot of this frame.</summary>
-    private static bool HandleWindowKeys()
+    /// <summary>
+    /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
+    /// through the game's input, which keeps a tap shorter than a frame.
+    /// </summary>
+    private static bool HandleWindowKeys(InputManager input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
+        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
+        return input.GetKeyDown("f12");
     }
 
     private static int _windowedWidth = DesktopOptions.DefaultWidth;
