@@ -8,9 +8,12 @@ namespace Pinball.Desktop.Rendering;
 /// <see cref="Picture.Version"/> changes (a screen that redraws its dots every frame).
 /// Also the few pictures the renderer makes for itself.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Picture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    // Bilinear between texels, nearest between mip levels: half the reads of trilinear.
+    private const TextureFilter Filter = TextureFilter.Bilinear;
+
+    private readonly PictureTextures _pictures = new(Filter, TextureWrap.Repeat);
 
     public TextureCache()
     {
@@ -28,43 +31,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Raylib's 1×1 white texture: plain colours.</summary>
     public Texture2D White { get; }
 
-    public Texture2D Get(Picture picture)
-    {
-        if (_textures.TryGetValue(picture, out var entry))
-        {
-            if (entry.Version == picture.Version) return entry.Texture;
-            var tex = entry.Texture;
-            Raylib.UpdateTexture(tex, picture.Rgba);
-            if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
-            _textures[picture] = (tex, picture.Version);
-            return tex;
-        }
-        var texture = Make(picture);
-        _textures[picture] = (texture, picture.Version);
-        return texture;
-    }
+    public Texture2D Get(Picture picture) => _pictures.Get(picture);
 
-    private static Texture2D Make(Picture picture, TextureWrap wrap = TextureWrap.Repeat)
-    {
-        Texture2D texture;
-        fixed (byte* pixels = picture.Rgba)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        // Bilinear between texels, nearest between mip levels: half the reads of trilinear.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, wrap);
-        return texture;
-    }
+    private static Texture2D Make(Picture picture, TextureWrap wrap) => PictureTextures.Upload(picture, Filter, wrap);
 
     /// <summary>White, opaque out to <paramref name="plateau"/> of the radius, then fading to clear at the rim.</summary>
     private static Picture RadialPicture(string name, int size, float plateau, float falloff)
@@ -83,8 +52,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        _pictures.Dispose();
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(ShadowDisc);
     }
