@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
-using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
@@ -163,25 +162,4 @@ internal sealed class MissionProbe : Component
         Journal.Add($"{GameObject.Name}.{message}({num})");
         if (Snapshot is not null) Snapshots.Add(Snapshot());
     }
-}
-
-/// <summary>Plays like the headless device and remembers every play with its clip and volume.</summary>
-internal sealed class RecordingAudio(GameTime time) : IAudioBackend
-{
-    private readonly HeadlessAudioBackend _inner = new(time);
-
-    public List<(string Clip, float Volume)> Plays { get; } = new();
-
-    public float MasterVolume { get => _inner.MasterVolume; set => _inner.MasterVolume = value; }
-    public bool HasDevice => false;
-
-    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
-    {
-        Plays.Add((clip.Name, volume));
-        return _inner.Play(clip, volume, pitch, loop);
-    }
-
-    public void Update() => _inner.Update();
-
-    public int Count(string clip) => Plays.Count(p => p.Clip == clip);
 }
