@@ -11,13 +11,8 @@ namespace Pinball.Game.Tests.Playfield;
 /// The bench table of content/scenes/Bench.json, loaded and running on the real physics, with
 /// scripted input and helpers in table space (x right, z up the table, y off the surface).
 /// </summary>
-internal sealed class BenchTable
+internal sealed class BenchTable : LiveTable
 {
-    /// <summary>A display frame, seconds.</summary>
-    public const float Frame = 1f / 60f;
-
-    public const float BallRadius = 0.135f;
-
     /// <param name="beforeStart">Changes to the loaded scene before it wakes.</param>
     /// <param name="input">The virtual buttons and axes; the shipped configuration when null.</param>
     public BenchTable(Action<Scene>? beforeStart = null, InputConfiguration? input = null)
@@ -42,43 +37,23 @@ internal sealed class BenchTable
     }
 
     /// <summary>The repository's content folder, found upwards from the test assembly.</summary>
-    public static string ContentFolder { get; } = FindContent();
+    public static string ContentFolder { get; } = FindContent("Bench");
 
-    public Engine Engine { get; }
+    public override Engine Engine { get; }
     public LogRecorder Log { get; }
     public ScriptedInputBackend Input { get; }
     public RecordingAudio Audio { get; }
-    public Scene Scene { get; }
-    public GameObject Table { get; }
+    public override Scene Scene { get; }
+    public override GameObject Table { get; }
     public Spring_Launcher Launcher { get; }
     public Plunger_Ball_Detector Detector { get; }
     public Flippers Left { get; }
     public Flippers Right { get; }
     public PhysicsWorld World { get; }
 
-    public float Time => (float)Engine.Time.Time;
-
-    public void Frames(int count, float dt = Frame) => Engine.RunFrames(count, dt);
-
-    public void Seconds(float seconds, float dt = Frame) => Frames((int)MathF.Round(seconds / dt), dt);
-
-    /// <summary>Runs display frames until the condition holds; false when time ran out.</summary>
-    public bool Until(Func<bool> condition, float maxSeconds, float dt = Frame) => Engine.RunUntil(condition, maxSeconds, dt);
-
-    public Vector3 ToWorld(Vector3 tablePoint) => Table.Transform.TransformPoint(tablePoint);
-    public Vector3 ToTable(Vector3 worldPoint) => Table.Transform.InverseTransformPoint(worldPoint);
-    public Vector3 DirectionToWorld(Vector3 tableDirection) => Table.Transform.TransformDirection(tableDirection);
-    public Vector3 DirectionToTable(Vector3 worldDirection) => Table.Transform.InverseTransformDirection(worldDirection);
-
     /// <summary>A ball from the scene's template, resting on the surface at (x, z) of the table.</summary>
-    public Ball SpawnBall(float x, float z, Vector3? tableVelocity = null)
-    {
-        var template = TemplateLibrary.Of(Scene).Get("Ball");
-        var obj = Scene.Instantiate(template, ToWorld(new Vector3(x, BallRadius, z)), Quaternion.Identity);
-        var rb = obj.GetComponent<Rigidbody>()!;
-        if (tableVelocity is { } v) rb.Velocity = DirectionToWorld(v);
-        return obj.GetComponent<Ball>()!;
-    }
+    public Ball SpawnBall(float x, float z, Vector3? tableVelocity = null) =>
+        SpawnBallBody(x, z, tableVelocity).GameObject.GetComponent<Ball>()!;
 
     /// <summary>A ball dropped onto the plunger from the serving spot, left to settle there.</summary>
     public Ball ServeBallToPlunger()
@@ -88,15 +63,5 @@ internal sealed class BenchTable
         var ball = SpawnBall(local.X, local.Z);
         Until(() => Launcher.rb_Ball is not null, 2f);
         return ball;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "scenes", "Bench.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("no content/scenes/Bench.json above " + AppContext.BaseDirectory);
     }
 }

@@ -16,14 +16,9 @@ namespace Pinball.Game.Tests.Tables;
 /// clock, with scripted keys, the game's sounds, the playfield print and a preference store in a
 /// folder of its own. Helpers work in table space: x across, z up the table, y off the surface.
 /// </summary>
-internal sealed class CopperCometTable : IDisposable
+internal sealed class CopperCometTable : LiveTable, IDisposable
 {
     public const string SceneName = "CopperComet";
-
-    /// <summary>A display frame, seconds.</summary>
-    public const float Frame = 1f / 60f;
-
-    public const float BallRadius = 0.135f;
 
     private readonly bool _ownsPrefs;
 
@@ -55,47 +50,26 @@ internal sealed class CopperCometTable : IDisposable
     }
 
     /// <summary>The repository's content folder, found upwards from the test assembly.</summary>
-    public static string ContentFolder { get; } = FindContent();
+    public static string ContentFolder { get; } = FindContent(SceneName);
 
     public string PrefsFolder { get; }
-    public Engine Engine { get; }
+    public override Engine Engine { get; }
     public LogRecorder Log { get; }
     public ScriptedInputBackend Keys { get; }
     public PreferenceStore Prefs { get; }
-    public Scene Scene { get; }
-    public GameObject Table { get; }
+    public override Scene Scene { get; }
+    public override GameObject Table { get; }
     public Manager_Game Manager { get; }
     public Spring_Launcher Launcher { get; }
     public Flippers Left { get; }
     public Flippers Right { get; }
     public PhysicsWorld World { get; }
 
-    public float Time => (float)Engine.Time.Time;
-
-    public void Frames(int count, float dt = Frame) => Engine.RunFrames(count, dt);
-
-    public void Seconds(float seconds, float dt = Frame) => Frames((int)MathF.Round(seconds / dt), dt);
-
-    /// <summary>Runs display frames until the condition holds; false when time ran out.</summary>
-    public bool Until(Func<bool> condition, float maxSeconds, float dt = Frame) => Engine.RunUntil(condition, maxSeconds, dt);
-
-    public Vector3 ToWorld(Vector3 tablePoint) => Table.Transform.TransformPoint(tablePoint);
-    public Vector3 ToTable(Vector3 worldPoint) => Table.Transform.InverseTransformPoint(worldPoint);
-    public Vector3 DirectionToWorld(Vector3 tableDirection) => Table.Transform.TransformDirection(tableDirection);
-    public Vector3 DirectionToTable(Vector3 worldDirection) => Table.Transform.InverseTransformDirection(worldDirection);
-
     /// <summary>Every ball on the table.</summary>
     public List<GameObject> Balls => Scene.FindAllWithTag("Ball");
 
     /// <summary>A ball from the scene's template on the surface at (x, z) of the table, with a velocity in table space.</summary>
-    public Rigidbody SpawnBall(float x, float z, Vector3? tableVelocity = null)
-    {
-        var template = TemplateLibrary.Of(Scene).Get("Ball");
-        var obj = Scene.Instantiate(template, ToWorld(new Vector3(x, BallRadius, z)), Quaternion.Identity);
-        var rb = obj.GetComponent<Rigidbody>()!;
-        if (tableVelocity is { } v) rb.Velocity = DirectionToWorld(v);
-        return rb;
-    }
+    public Rigidbody SpawnBall(float x, float z, Vector3? tableVelocity = null) => SpawnBallBody(x, z, tableVelocity);
 
     /// <summary>A ball's position in table space.</summary>
     public Vector3 TablePosition(Rigidbody ball) => ToTable(ball.Transform.Position);
@@ -113,15 +87,5 @@ internal sealed class CopperCometTable : IDisposable
         {
             // A left-over temporary folder is harmless.
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "scenes", SceneName + ".json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException($"no content/scenes/{SceneName}.json above {AppContext.BaseDirectory}");
     }
 }
