@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
@@ -17,9 +16,6 @@ public static class PhysicsBench
     private const float Frame = 1f / 60f;
     private const float BallRadius = 0.135f;
     private const float Slope = 6.5f;
-    private const int WarmUpSteps = 500;
-    private const double WarmUpSeconds = 2.0;
-    private const int Blocks = 10;
 
     public static int Run(string[] args)
     {
@@ -43,33 +39,9 @@ public static class PhysicsBench
         build(scene);
         var world = PhysicsWorld.Of(scene);
 
-        // Warm up until the JIT has compiled the hot paths at full optimisation (tiered compilation
-        // needs a while): the first 10,000 steps of a fresh process ran up to 7× slower.
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) RunSteps(engine, world, WarmUpSteps);
-        // Timed in blocks: the mean is the figure; the median and fastest block show how much of
-        // it is the machine's other load.
-        long start = world.StepCount;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        int gcs = GC.CollectionCount(0);
-        int blockSteps = Math.Max(1, steps / Blocks);
-        var blocks = new List<double>();
-        var clock = Stopwatch.StartNew();
-        while (world.StepCount - start < steps)
-        {
-            long blockStart = world.StepCount;
-            var block = Stopwatch.StartNew();
-            RunSteps(engine, world, blockSteps);
-            blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
-        }
-        clock.Stop();
-        long done = world.StepCount - start;
-        double us = clock.Elapsed.TotalMicroseconds / done;
-        double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)done;
-        int collections = GC.CollectionCount(0) - gcs;
-        blocks.Sort();
-        Console.WriteLine($"  {name,-40} {us,7:F1} µs/step (median block {blocks[blocks.Count / 2]:F1}, fastest {blocks[0]:F1}; {done} steps, " +
-                          $"{world.Bodies} bodies, {world.StaticColliders} static colliders, {allocated:F0} bytes allocated a step, {collections} collections)");
+        var t = StepTimer.Measure(world, steps, count => RunSteps(engine, world, count));
+        Console.WriteLine($"  {name,-40} {t.Mean,7:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}; {t.Steps} steps, " +
+                          $"{world.Bodies} bodies, {world.StaticColliders} static colliders, {t.BytesPerStep:F0} bytes allocated a step, {t.Collections} collections)");
     }
 
     private static void RunSteps(Engine engine, PhysicsWorld world, int steps)

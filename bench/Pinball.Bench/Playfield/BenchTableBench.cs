@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
@@ -17,8 +16,6 @@ public static class BenchTableBench
 {
     private const float Frame = 1f / 60f;
     private const int Balls = 4;
-    private const double WarmUpSeconds = 2.0;
-    private const int Blocks = 10;
 
     /// <summary>Flippers go up for this many frames out of every <see cref="FlipPeriodFrames"/>.</summary>
     private const int FlipUpFrames = 12;
@@ -67,26 +64,10 @@ public static class BenchTableBench
             }
         }
 
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) RunSteps(500);
-
-        long start = world.StepCount;
-        int blockSteps = Math.Max(1, steps / Blocks);
-        var blocks = new List<double>();
-        var clock = Stopwatch.StartNew();
-        while (world.StepCount - start < steps)
-        {
-            long blockStart = world.StepCount;
-            var block = Stopwatch.StartNew();
-            RunSteps(blockSteps);
-            blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
-        }
-        clock.Stop();
-        long done = world.StepCount - start;
-        blocks.Sort();
+        var t = StepTimer.Measure(world, steps, RunSteps);
         Console.WriteLine($"bench: the bench table, {Balls} balls in motion, flippers flapping, frames of {Frame * 1000:F1} ms, one thread");
-        Console.WriteLine($"  {clock.Elapsed.TotalMicroseconds / done,7:F1} µs/step (median block {blocks[blocks.Count / 2]:F1}, fastest {blocks[0]:F1}; " +
-                          $"{done} steps, {world.Bodies} bodies, {world.StaticColliders} static colliders, {kicker.Kicks} kicks)");
+        Console.WriteLine($"  {t.Mean,7:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}; " +
+                          $"{t.Steps} steps, {world.Bodies} bodies, {world.StaticColliders} static colliders, {kicker.Kicks} kicks)");
         return 0;
     }
 
