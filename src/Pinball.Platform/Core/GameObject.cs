@@ -140,12 +140,24 @@ public sealed class GameObject
         foreach (var child in o._children) CollectInChildren(child, list, includeInactive);
     }
 
-    public IEnumerable<GameObject> SelfAndDescendants()
+    /// <summary>This object and every descendant, depth first in scene order.</summary>
+    public IEnumerable<GameObject> SelfAndDescendants() => DepthFirst(new[] { this });
+
+    /// <summary>
+    /// Depth-first walk over trees in order, with one explicit stack: nested iterators would
+    /// allocate one per object on every walk, and lookups walk the scene every frame.
+    /// </summary>
+    internal static IEnumerable<GameObject> DepthFirst(IReadOnlyList<GameObject> roots)
     {
-        yield return this;
-        foreach (var child in _children)
-            foreach (var d in child.SelfAndDescendants())
-                yield return d;
+        var stack = new Stack<GameObject>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            var children = o._children;
+            for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
+        }
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names relative to this object ("Panel/Button").</summary>

@@ -139,9 +139,8 @@ public sealed class Scene
     /// <summary>All objects in scene order (depth first), inactive ones included.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
-        foreach (var root in _roots.ToArray())
-            foreach (var o in root.SelfAndDescendants())
-                if (!o.IsDestroyed && !IsPendingDestroy(o)) yield return o;
+        foreach (var o in GameObject.DepthFirst(_roots.ToArray()))
+            if (!o.IsDestroyed && !o.IsPendingDestroy) yield return o;
     }
 
     /// <summary>
