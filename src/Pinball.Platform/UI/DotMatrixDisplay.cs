@@ -114,10 +114,17 @@ public sealed class DotMatrixDisplay : Component
     private Cache Refresh()
     {
         var cache = Caches.GetOrCreateValue(this);
-        var raster = DotRasterizer.Rasterize(this);
-        if (!raster.SameAs(cache.Raster))
+        // The labels are drawn every read, but into a spare raster: a new one is kept only when the
+        // dots changed, so an unchanged screen allocates nothing.
+        var raster = DotRasterizer.Rasterize(this, cache.Spare);
+        if (raster.SameAs(cache.Raster))
+        {
+            cache.Spare = raster;
+        }
+        else
         {
             cache.Raster = raster;
+            cache.Spare = null;
             cache.Version++;
         }
         return cache;
@@ -126,6 +133,7 @@ public sealed class DotMatrixDisplay : Component
     private sealed class Cache
     {
         public DotRaster? Raster;
+        public DotRaster? Spare;
         public int Version;
         public DotPicturePainter? Painter;
         public Picture? Picture;

@@ -32,6 +32,9 @@ public sealed class DotRaster
 
     public bool IsLit(int column, int row) => this[column, row].A > 0f;
 
+    /// <summary>Every dot dark again, so one raster can be drawn into frame after frame.</summary>
+    public void Clear() => Array.Clear(_dots);
+
     /// <summary>Dots with any brightness.</summary>
     public int LitCount
     {

@@ -15,9 +15,14 @@ namespace Pinball.Platform.UI;
 /// </summary>
 public static class DotRasterizer
 {
-    public static DotRaster Rasterize(DotMatrixDisplay display)
+    public static DotRaster Rasterize(DotMatrixDisplay display) => Rasterize(display, null);
+
+    /// <summary>Draws into <paramref name="reuse"/> when it has the display's size, else into a new raster.</summary>
+    public static DotRaster Rasterize(DotMatrixDisplay display, DotRaster? reuse)
     {
-        var raster = new DotRaster(Math.Max(1, display.Columns), Math.Max(1, display.Rows));
+        int columns = Math.Max(1, display.Columns), rows = Math.Max(1, display.Rows);
+        var raster = reuse is not null && reuse.Columns == columns && reuse.Rows == rows ? reuse : new DotRaster(columns, rows);
+        if (raster == reuse) raster.Clear();
         var root = UiLayout.DotRect(display);
         foreach (var child in display.GameObject.Children)
             Visit(child, display, raster, root, 1f);

@@ -78,9 +78,23 @@ public sealed class Text : Graphic
     /// <summary>The text without its markup.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.Text));
 
-    /// <summary>Wraps and aligns the text inside a rectangle of the given size (canvas units).</summary>
-    public TextBlock Layout(ITextMeasurer measurer, float width, float height) =>
-        TextLayout.Lay(Lines, measurer, FontSize, LineSpacing, Alignment, WrapWords ? width : float.PositiveInfinity, width, height);
+    /// <summary>
+    /// Wraps and aligns the text inside a rectangle of the given size (canvas units). The last
+    /// layout is kept while nothing it depends on changes, so a label drawn every frame costs nothing.
+    /// </summary>
+    public TextBlock Layout(ITextMeasurer measurer, float width, float height)
+    {
+        var key = new LayoutKey(Lines, measurer, FontSize, LineSpacing, Alignment, WrapWords, width, height);
+        if (_laid is not null && key.Equals(_laidKey)) return _laid;
+        _laidKey = key;
+        return _laid = TextLayout.Lay(key.Lines, measurer, FontSize, LineSpacing, Alignment, WrapWords ? width : float.PositiveInfinity, width, height);
+    }
+
+    private TextBlock? _laid;
+    private LayoutKey _laidKey;
+
+    private readonly record struct LayoutKey(IReadOnlyList<TextLine> Lines, ITextMeasurer Measurer, float Size, float Spacing,
+        TextAnchor Alignment, bool Wrap, float Width, float Height);
 
     private static IReadOnlyList<TextRun> RichTextOrPlain(string value) =>
         value.Length == 0 ? Array.Empty<TextRun>() : Markup.Parse(value);

@@ -19,9 +19,15 @@ public static class UiTree
             if (!c.Enabled || Canvas.RootOf(c.GameObject) != c) continue;
             if (c.IsScreenSpace ? screenSpace : worldSpace) list.Add(c);
         }
-        // List.Sort is not stable; order by the scene position as the tie-break.
-        var order = list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        return order;
+        // Insertion sort: stable, so scene order breaks ties, and free for the few canvases a scene has.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].SortOrder > c.SortOrder; j--) list[j + 1] = list[j];
+            list[j + 1] = c;
+        }
+        return list;
     }
 
     /// <summary>Every element of the scene's screen-space canvases in drawing order.</summary>

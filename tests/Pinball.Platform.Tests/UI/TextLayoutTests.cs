@@ -103,4 +103,31 @@ public class TextLayoutTests
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    [Fact]
+    public void A_kept_layout_is_laid_again_whenever_something_it_depends_on_changes()
+    {
+        var label = new Label { Value = "SCORE 100", FontSize = 20f };
+        var first = label.Layout(Measure, 400f, 100f);
+        Assert.Same(first, label.Layout(Measure, 400f, 100f));
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("text", () => label.Value = "SCORE 2500"),
+            ("size", () => label.FontSize = 30f),
+            ("alignment", () => label.Alignment = TextAnchor.MiddleCenter),
+            ("spacing", () => label.LineSpacing = 1.5f),
+            ("wrapping", () => label.WrapWords = false),
+        };
+        var last = first;
+        foreach (var (what, change) in changes)
+        {
+            change();
+            var laid = label.Layout(Measure, 400f, 100f);
+            Assert.True(!ReferenceEquals(last, laid), $"a change of {what} kept the old layout");
+            last = laid;
+        }
+        Assert.NotSame(last, label.Layout(Measure, 300f, 100f));
+        Assert.NotSame(label.Layout(Measure, 300f, 100f), label.Layout(new HalfWidthMeasurer(), 300f, 100f));
+    }
 }
