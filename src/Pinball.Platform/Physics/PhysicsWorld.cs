@@ -50,6 +50,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private readonly Dictionary<ulong, RigidBodyShape> _shapesById = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<ContactPair> _dueScratch = new();
+    private readonly List<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)> _triggerScratch = new();
     private readonly Func<IDynamicTreeProxy, bool> _rayFilter;
     private readonly DynamicTree.RayCastFilterPre _rayFilterPre;
     private Vector3 _gravity = RealGravity;
@@ -307,8 +308,11 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         }
         _dueScratch.Clear();
 
-        foreach (var (trigger, other, enter) in _triggers.EndStep().ToArray())
+        _triggerScratch.Clear();
+        _triggerScratch.AddRange(_triggers.EndStep());
+        foreach (var (trigger, other, enter) in _triggerScratch)
             DeliverTrigger(trigger, other, enter);
+        _triggerScratch.Clear();
     }
 
     private static Vector3 StayRelativeVelocity(ContactPair pair)

@@ -18,7 +18,8 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
 
     public int PairCount => _pairs.Count;
 
-    public IEnumerable<ContactPair> Pairs => _pairs.Values;
+    /// <summary>The concrete collection, so walking it each step allocates no enumerator.</summary>
+    public Dictionary<long, ContactPair>.ValueCollection Pairs => _pairs.Values;
 
     /// <summary>A new arbiter, raised before the solver: material, bounce bookkeeping, enter data.</summary>
     public void Begin(Arbiter arbiter)
