@@ -24,7 +24,9 @@ public sealed class Canvas : Component
     /// <summary>True: scale with the screen size; false: a fixed <see cref="ScaleFactor"/> (pixels per canvas unit).</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
 
-    /// <summary>0 fits the width, 1 fits the height, between blends the two.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 fits the width, 1 fits the height, between blends the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Pixels per canvas unit when <see cref="ScaleWithScreenSize"/> is off.</summary>
@@ -47,6 +49,9 @@ public sealed class Canvas : Component
         if (!ScaleWithScreenSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
         var reference = ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float byWidth = screenWidth / reference.X, byHeight = screenHeight / reference.Y;
+        if (ScaleMode == CanvasScaleMode.Shrink) return MathF.Min(byWidth, byHeight);
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Max(byWidth, byHeight);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logWidth = MathF.Log2(screenWidth / reference.X);
         float logHeight = MathF.Log2(screenHeight / reference.Y);

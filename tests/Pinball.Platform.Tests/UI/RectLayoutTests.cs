@@ -45,6 +45,17 @@ public class RectLayoutTests
     }
 
     [Theory]
+    [InlineData(CanvasScaleMode.Shrink, 900, 1000, 0.703125f)]   // a tall window: the width decides
+    [InlineData(CanvasScaleMode.Shrink, 2560, 720, 1f)]          // a very wide one: the height decides
+    [InlineData(CanvasScaleMode.Expand, 900, 1000, 1.38889f)]
+    [InlineData(CanvasScaleMode.Expand, 2560, 720, 2f)]
+    public void Shrink_keeps_the_whole_layout_on_screen_and_expand_fills_it(CanvasScaleMode mode, int width, int height, float expected)
+    {
+        var canvas = new Canvas { ScaleMode = mode, MatchWidthOrHeight = 0.5f };
+        Assert.Equal(expected, canvas.ScaleFor(width, height), 4);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 1280)] // a tall window
