@@ -1,11 +1,3 @@
-// For the 3D renderer: the table's dot-matrix screen is a world-space panel. Until the renderer
-// draws it, the interface overlay (UiRenderer) draws it over the view through the main camera. To
-// let it glow: before the passes call ui.PrepareWorldCanvases(scene); inside both the glow pass and
-// the main pass (view and projection set as in SceneRenderer.Begin3D) call
-//     ui.DrawWorldPanels(scene, camera.Transform, glowPass ? settings.EffectGlow : 1f);
-// and set ui.DrawsWorldPanels = false. TextureOf(display) gives the painted screen for a quad of
-// your own (WorldSize × the object's scale).
-
 using System.Numerics;
 using Pinball.Desktop.Rendering;
 using Pinball.Platform.Core;
@@ -54,21 +46,6 @@ public sealed class DotMatrixRenderer : IDisposable
         var centre = t.Position;
 
         WorldQuad.Draw(texture, centre, right, up, WorldQuad.ToByte(brightness), WorldQuad.ToByte(alpha), display.AlwaysOnTop);
-    }
-
-    /// <summary>
-    /// The world-space displays drawn over a finished frame, seen through the scene's main camera:
-    /// the interface overlay's way of showing them while the 3D renderer does not.
-    /// </summary>
-    internal void DrawOverView(Scene scene, int width, int height)
-    {
-        var displays = scene.FindComponents<DotMatrixDisplay>();
-        if (!displays.Any(d => d.Enabled && !d.IsOnScreen)) return;
-        ThroughMainCamera(scene, width, height, cam =>
-        {
-            foreach (var display in displays)
-                if (display.Enabled && !display.IsOnScreen) DrawWorld(display, cam.Transform);
-        });
     }
 
     /// <summary>Runs a drawing with the view and projection of the scene's main camera set, as the 3D renderer sets them.</summary>
