@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Pinball.Platform.Core;
+using Pinball.Platform.Geometry;
 
 namespace Pinball.Platform.Physics;
 

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Pinball.Platform.Core;
+using Pinball.Platform.Geometry;
 
 namespace Pinball.Platform.Physics;
 
@@ -248,14 +249,13 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
             return new Bounds(p, p);
         }
         var body = b.Body?.Body ?? _staticBody;
-        Bounds? total = null;
+        var total = Bounds.Empty;
         foreach (var s in b.Shapes)
         {
             s.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-            var next = new Bounds(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max));
-            total = total is { } t ? t.Encapsulate(next) : next;
+            total = total.Encapsulate(new Bounds(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max)));
         }
-        return total!.Value;
+        return total;
     }
 
     // ---- the step -------------------------------------------------------------------------------
