@@ -59,6 +59,10 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     private readonly Dictionary<Canvas, RenderTexture2D> _canvasTargets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Canvas, int> _canvasDrawn = new(ReferenceEqualityComparer.Instance);
 
+    // Kept from the last PrepareWorldCanvases, so drawing the panels needs no second scene walk.
+    private List<Canvas> _worldCanvases = new();
+    private readonly List<UiElement> _elements = new();
+
     /// <summary>
     /// Draw the panels that sit in the 3D scene over the view. Switch off when the 3D renderer
     /// calls <see cref="PrepareWorldCanvases"/> and <see cref="DrawWorldPanels"/> itself (then they
@@ -117,11 +121,11 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     public void PrepareWorldCanvases(Scene scene)
     {
         _fonts ??= new UiFonts(_log);
-        var canvases = UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true);
+        var canvases = _worldCanvases = UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true);
         if (canvases.Count == 0) return;
         var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
         float time = (float)Raylib.GetTime();
-        var elements = new List<UiElement>();
+        var elements = _elements;
         foreach (var canvas in canvases)
         {
             var target = TargetFor(canvas);
@@ -151,7 +155,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     public void DrawWorldPanels(Scene scene, Pinball.Platform.Core.Transform camera, float brightness = 1f)
     {
         _dots.DrawWorld(scene, camera, brightness);
-        foreach (var canvas in UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true))
+        foreach (var canvas in _worldCanvases)
         {
             if (!_canvasTargets.TryGetValue(canvas, out var target)) continue;
             float alpha = CanvasGroup.EffectiveAlpha(canvas.GameObject);
