@@ -302,7 +302,7 @@ public sealed class PhysicsWorld : ISimulation, ISceneSystemDisposable
         }
         foreach (var pair in _dueScratch)
         {
-            if (!pair.IsTouching || _dueScratch.Count == 0) continue;
+            if (!pair.IsTouching) continue;
             var contacts = _contacts.CurrentContacts(pair);
             DeliverCollision(pair, ReportHooks.CollisionStay, contacts, StayRelativeVelocity(pair));
         }

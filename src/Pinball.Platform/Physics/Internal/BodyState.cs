@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -342,12 +341,5 @@ internal sealed class BodyState : ISharedAsset
         // Read back: the transform normalises and may round through a parent.
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;
-    }
-
-    public IEnumerable<RigidBodyShape> AllShapes()
-    {
-        foreach (var c in Colliders)
-            foreach (var s in c.Shapes)
-                yield return s;
     }
 }

@@ -41,8 +41,6 @@ internal sealed class BounceKeeper(PhysicsWorld physics, World world)
         public bool Spin2;
     }
 
-    public int PendingCount => _pending.Count;
-
     /// <summary>Before the solver: new contacts bounce by our rule; swept ones are noted for after the step.</summary>
     public void BeforeSolve()
     {

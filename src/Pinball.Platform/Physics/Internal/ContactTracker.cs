@@ -96,11 +96,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     public void Forget(ContactPair pair)
     {
         pair.EnterPending = false;
-        if (pair.ExitPending && !pair.IsTouching)
-        {
-            pair.ExitPending = false;
-            _pairs.Remove(pair.Key);
-        }
+        if (pair.ExitPending && !pair.IsTouching) _pairs.Remove(pair.Key);
         pair.ExitPending = false;
     }
 

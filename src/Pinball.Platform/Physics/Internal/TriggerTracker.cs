@@ -53,9 +53,6 @@ internal sealed class TriggerTracker
         return dropped;
     }
 
-    public bool IsOverlapping(ColliderBinding a, ColliderBinding b) =>
-        _previous.ContainsKey(Key(a, b)) || _previous.ContainsKey(Key(b, a));
-
     /// <summary>Gap in units under which a trigger pair still counts as touching.</summary>
     private const float TouchTolerance = 1e-3f;
 
