@@ -14,15 +14,6 @@ public static class Tone
     /// <summary>Towards black by <paramref name="t"/>; alpha is kept.</summary>
     public static Color Darken(Color c, float t) => Color.Lerp(c, new Color(0, 0, 0, c.A), t);
 
-    public static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-
-    /// <summary>Towards its own grey by <paramref name="t"/>.</summary>
-    public static Color Desaturate(Color c, float t)
-    {
-        float y = Luma(c);
-        return Color.Lerp(c, new Color(y, y, y, c.A), t);
-    }
-
     /// <summary>Hue in degrees, saturation and value in 0..1.</summary>
     public static (float H, float S, float V) ToHsv(Color c)
     {
