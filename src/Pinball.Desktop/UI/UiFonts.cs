@@ -52,9 +52,6 @@ internal sealed class UiFonts : IDisposable
     public RaylibTextMeasurer RegularMeasurer { get; }
     public RaylibTextMeasurer BoldMeasurer { get; }
 
-    /// <summary>True when a font file was found (else raylib's built-in font stands in).</summary>
-    public bool HasSystemFont => _ownsRegular;
-
     public Font For(bool bold) => bold ? Bold : Regular;
     public RaylibTextMeasurer MeasurerFor(bool bold) => bold ? BoldMeasurer : RegularMeasurer;
 
