@@ -69,14 +69,6 @@ public sealed class Camera : Component
         return null;
     }
 
-    /// <summary>Every active, enabled camera of the scene, in the order they draw.</summary>
-    public static List<Camera> AllInDrawOrder(Scene scene)
-    {
-        var list = scene.FindComponents<Camera>().Where(c => c.Enabled).ToList();
-        // Stable sort: cameras of equal depth keep their scene order.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-    }
-
     /// <summary>From world space to the camera's space (x right, y up, z forward), row-vector convention.</summary>
     public Matrix4x4 WorldToCameraMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
