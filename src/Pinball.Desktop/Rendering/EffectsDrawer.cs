@@ -51,7 +51,7 @@ internal sealed class EffectsDrawer
     /// <summary>How far the penumbra sits from the contact point, in ball radii.</summary>
     private const float PenumbraShift = 0.7f;
 
-    public void DrawTrail(TrailRenderer trail, Vector3 cameraPos, float brightness)
+    public void DrawTrail(TrailRenderer trail, Vector3 cameraPos)
     {
         int count = trail.PointCount;
         if (count < 1) return;
@@ -81,10 +81,10 @@ internal sealed class EffectsDrawer
             Side(i, n, cameraPos, trail, out var side, out float width, out var color);
             var a = _ribbon[i - 1];
             var b = _ribbon[i];
-            Vertex(a - prevSide * prevWidth, 0.5f, 0f, prevColor * brightness);
-            Vertex(a + prevSide * prevWidth, 0.5f, 1f, prevColor * brightness);
-            Vertex(b + side * width, 0.5f, 1f, color * brightness);
-            Vertex(b - side * width, 0.5f, 0f, color * brightness);
+            Vertex(a - prevSide * prevWidth, 0.5f, 0f, prevColor);
+            Vertex(a + prevSide * prevWidth, 0.5f, 1f, prevColor);
+            Vertex(b + side * width, 0.5f, 1f, color);
+            Vertex(b - side * width, 0.5f, 0f, color);
             prevSide = side;
             prevWidth = width;
             prevColor = color;
@@ -104,7 +104,7 @@ internal sealed class EffectsDrawer
         color = PColor.Lerp(trail.StartColor, trail.EndColor, age);
     }
 
-    public void DrawParticles(ParticleSystem ps, AssetLibrary assets, Vector3 camRight, Vector3 camUp, float brightness)
+    public void DrawParticles(ParticleSystem ps, AssetLibrary assets, Vector3 camRight, Vector3 camUp)
     {
         var particles = ps.Particles;
         if (particles.Length == 0) return;
@@ -117,14 +117,14 @@ internal sealed class EffectsDrawer
             ref readonly var p = ref particles[i];
             float t = p.AgeFraction;
             float half = p.Size * (1f + (ps.EndSizeFactor - 1f) * t) * 0.5f;
-            var color = PColor.Lerp(p.Color, ps.EndColor, t) * brightness;
+            var color = PColor.Lerp(p.Color, ps.EndColor, t);
             Billboard(p.Position, camRight * half, camUp * half, color, false, false);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    public void DrawSprite(SpriteRenderer sprite, AssetLibrary assets, Vector3 camRight, Vector3 camUp, float brightness)
+    public void DrawSprite(SpriteRenderer sprite, AssetLibrary assets, Vector3 camRight, Vector3 camUp)
     {
         var t = sprite.Transform;
         var scale = t.LossyScale;
@@ -136,9 +136,9 @@ internal sealed class EffectsDrawer
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         if (sprite.Billboard)
-            Billboard(t.Position, camRight * half.X, camUp * half.Y, color * brightness, sprite.FlipX, sprite.FlipY);
+            Billboard(t.Position, camRight * half.X, camUp * half.Y, color, sprite.FlipX, sprite.FlipY);
         else
-            Billboard(t.Position, t.Right * half.X, t.Up * half.Y, color * brightness, sprite.FlipX, sprite.FlipY);
+            Billboard(t.Position, t.Right * half.X, t.Up * half.Y, color, sprite.FlipX, sprite.FlipY);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

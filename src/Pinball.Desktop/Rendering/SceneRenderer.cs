@@ -502,13 +502,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var trail in _gather.Trails)
         {
             Raylib.BeginBlendMode(trail.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _effects.DrawTrail(trail, camPos, 1f);
+            _effects.DrawTrail(trail, camPos);
             Raylib.EndBlendMode();
         }
         foreach (var ps in _gather.Particles)
         {
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _effects.DrawParticles(ps, _engine.Assets, camT.Right, camT.Up, 1f);
+            _effects.DrawParticles(ps, _engine.Assets, camT.Right, camT.Up);
             _stats.Particles += ps.ParticleCount;
             Raylib.EndBlendMode();
         }
@@ -535,7 +535,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var s = sprites[_order[k]];
             Raylib.BeginBlendMode(s.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _effects.DrawSprite(s, _engine.Assets, camT.Right, camT.Up, 1f);
+            _effects.DrawSprite(s, _engine.Assets, camT.Right, camT.Up);
             Raylib.EndBlendMode();
         }
     }

@@ -26,17 +26,17 @@ public sealed class DotMatrixRenderer : IDisposable
     public Texture2D TextureOf(DotMatrixDisplay display) => _textures.Get(display.GetPicture());
 
     /// <summary>Every active world-space display of the scene (those not placed in a screen-space canvas).</summary>
-    public void DrawWorld(Scene scene, PTransform camera, float brightness = 1f)
+    public void DrawWorld(Scene scene, PTransform camera)
     {
         foreach (var display in scene.FindComponents<DotMatrixDisplay>())
-            if (display.Enabled && !display.IsOnScreen) DrawWorld(display, camera, brightness);
+            if (display.Enabled && !display.IsOnScreen) DrawWorld(display, camera);
     }
 
-    /// <summary>One display as a quad in the current 3D pass; <paramref name="brightness"/> 0..1 dims it (for a glow pass).</summary>
-    public void DrawWorld(DotMatrixDisplay display, PTransform camera, float brightness = 1f)
+    /// <summary>One display as a quad in the current 3D pass.</summary>
+    public void DrawWorld(DotMatrixDisplay display, PTransform camera)
     {
         float alpha = CanvasGroup.EffectiveAlpha(display.GameObject);
-        if (alpha <= 0f || brightness <= 0f) return;
+        if (alpha <= 0f) return;
         var texture = TextureOf(display);
         var t = display.Transform;
         var scale = t.LossyScale;
@@ -45,7 +45,7 @@ public sealed class DotMatrixRenderer : IDisposable
         var up = (display.FaceCamera ? camera.Up : t.Up) * (size.Y * 0.5f);
         var centre = t.Position;
 
-        WorldQuad.Draw(texture, centre, right, up, WorldQuad.ToByte(brightness), WorldQuad.ToByte(alpha), display.AlwaysOnTop);
+        WorldQuad.Draw(texture, centre, right, up, WorldQuad.ToByte(alpha), display.AlwaysOnTop);
     }
 
     /// <summary>Runs a drawing with the view and projection of the scene's main camera set, as the 3D renderer sets them.</summary>

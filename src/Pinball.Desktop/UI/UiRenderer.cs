@@ -150,11 +150,11 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
 
     /// <summary>
     /// The world-space panels as quads in the current 3D pass: dot-matrix displays and the canvases
-    /// drawn by <see cref="PrepareWorldCanvases"/>. <paramref name="brightness"/> 0..1 dims them (a glow pass).
+    /// drawn by <see cref="PrepareWorldCanvases"/>.
     /// </summary>
-    public void DrawWorldPanels(Scene scene, Pinball.Platform.Core.Transform camera, float brightness = 1f)
+    public void DrawWorldPanels(Scene scene, Pinball.Platform.Core.Transform camera)
     {
-        _dots.DrawWorld(scene, camera, brightness);
+        _dots.DrawWorld(scene, camera);
         foreach (var canvas in _worldCanvases)
         {
             if (!_canvasTargets.TryGetValue(canvas, out var target)) continue;
@@ -163,7 +163,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
             var t = canvas.Transform;
             var scale = t.LossyScale;
             var half = canvas.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
-            WorldQuad.Draw(target.Texture, t.Position, t.Right * half.X, t.Up * half.Y, WorldQuad.ToByte(brightness), WorldQuad.ToByte(alpha),
+            WorldQuad.Draw(target.Texture, t.Position, t.Right * half.X, t.Up * half.Y, WorldQuad.ToByte(alpha),
                 onTop: false, bottomUp: true);
         }
     }

@@ -11,7 +11,7 @@ internal static class WorldQuad
     /// Draws the texture on the quad centre ± halfRight ± halfUp, its top row at the +up edge (or
     /// its bottom row there for a render texture, which is stored bottom-up).
     /// </summary>
-    public static void Draw(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, byte level, byte alpha,
+    public static void Draw(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, byte alpha,
         bool onTop, bool bottomUp = false)
     {
         float top = bottomUp ? 1f : 0f, bottom = 1f - top;
@@ -20,7 +20,7 @@ internal static class WorldQuad
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id); // after Begin: a change of mode resets the texture
-        Rlgl.Color4ub(level, level, level, alpha);
+        Rlgl.Color4ub(255, 255, 255, alpha);
         Corner(centre - halfRight + halfUp, 0f, top);
         Corner(centre - halfRight - halfUp, 0f, bottom);
         Corner(centre + halfRight - halfUp, 1f, bottom);
