@@ -150,19 +150,7 @@ public sealed class Scene
     public GameObject? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
-        if (nameOrPath.Contains('/'))
-        {
-            var path = nameOrPath.TrimStart('/');
-            int slash = path.IndexOf('/');
-            string first = slash < 0 ? path : path[..slash];
-            foreach (var root in _roots)
-            {
-                if (root.Name != first || root.IsDestroyed) continue;
-                var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
-                if (found is not null && found.ActiveInHierarchy && !IsPendingDestroy(found)) return found;
-            }
-            return null;
-        }
+        if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: true);
         foreach (var o in AllObjects())
             if (o.Name == nameOrPath && o.ActiveInHierarchy) return o;
         return null;
@@ -171,20 +159,24 @@ public sealed class Scene
     /// <summary>Finds by path or name whether active or not (scene references use this).</summary>
     public GameObject? FindIncludingInactive(string nameOrPath)
     {
-        if (nameOrPath.Contains('/'))
-        {
-            var path = nameOrPath.TrimStart('/');
-            int slash = path.IndexOf('/');
-            string first = slash < 0 ? path : path[..slash];
-            foreach (var root in _roots)
-            {
-                if (root.Name != first) continue;
-                var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
-                if (found is not null) return found;
-            }
-            return null;
-        }
+        if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: false);
         return AllObjects().FirstOrDefault(o => o.Name == nameOrPath);
+    }
+
+    /// <summary>The first root of the path's first name under which the rest of the path leads to an object.</summary>
+    private GameObject? FindByPath(string nameOrPath, bool activeOnly)
+    {
+        var path = nameOrPath.TrimStart('/');
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != first || (activeOnly && root.IsDestroyed)) continue;
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found is null) continue;
+            if (!activeOnly || (found.ActiveInHierarchy && !found.IsPendingDestroy)) return found;
+        }
+        return null;
     }
 
     public GameObject? FindWithTag(string tag)
