@@ -18,6 +18,8 @@ public sealed class Scene
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<ISimulation> _simulations = new();
+    // Stepped every physics step: a copy made when the list changes, not one per step.
+    private ISimulation[]? _simulationSnapshot;
 
     public Scene(Engine engine, string name)
     {
@@ -327,6 +329,7 @@ public sealed class Scene
         foreach (var system in _systems.Values.OfType<ISceneSystemDisposable>()) system.OnSceneUnloaded();
         _systems.Clear();
         _simulations.Clear();
+        _simulationSnapshot = null;
         IsLive = false;
     }
 
@@ -340,7 +343,11 @@ public sealed class Scene
         if (_systems.TryGetValue(typeof(T), out var s)) return (T)s;
         var system = create(this);
         _systems[typeof(T)] = system;
-        if (system is ISimulation sim) _simulations.Add(sim);
+        if (system is ISimulation sim)
+        {
+            _simulations.Add(sim);
+            _simulationSnapshot = null;
+        }
         return system;
     }
 
@@ -364,7 +371,7 @@ public sealed class Scene
     {
         foreach (var c in _fixedUpdaters.Snapshot())
             if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeFixedUpdate, "FixedUpdate");
-        foreach (var sim in _simulations.ToArray()) sim.Step(dt);
+        foreach (var sim in _simulationSnapshot ??= _simulations.ToArray()) sim.Step(dt);
     }
 
     internal void UpdateAll()
