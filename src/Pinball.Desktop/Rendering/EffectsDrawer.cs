@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
 using Pinball.Platform.Rendering;
+using Pinball.Platform.UI;
 using Raylib_cs;
 using PColor = Pinball.Platform.Color;
 
@@ -131,7 +132,7 @@ internal sealed class EffectsDrawer
         var half = sprite.Size * 0.5f * new Vector2(scale.X, scale.Y);
         var texture = sprite.Picture is { } name && assets.GetPicture(name) is { } pic ? _textures.Get(pic) : _textures.White;
         var emission = sprite.EmissionColor;
-        var color = emission.R + emission.G + emission.B > 0f ? emission with { A = sprite.Color.A } : Multiply(sprite.Color, sprite.BaseColor);
+        var color = emission.R + emission.G + emission.B > 0f ? emission with { A = sprite.Color.A } : Graphic.Multiply(sprite.Color, sprite.BaseColor);
         Rlgl.SetTexture(texture.Id);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
@@ -142,8 +143,6 @@ internal sealed class EffectsDrawer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
-
-    private static PColor Multiply(PColor a, PColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     /// <summary>A quad around a centre spanned by right and up half-vectors; the picture's top edge along +up.</summary>
     private static void Billboard(Vector3 c, Vector3 right, Vector3 up, PColor color, bool flipX, bool flipY)
