@@ -128,7 +128,7 @@ public sealed class InputManager
         if (_padConnected) _padDown.UnionWith(_frame.GamepadButtonsDown);
         for (int i = 0; i < _padAxes.Length; i++)
             _padAxes[i] = _padConnected ? Math.Clamp(_frame.GetGamepadAxis((GamepadAxis)i), -1f, 1f) : 0f;
-        bool padPressed = _padDown.Any(b => !_padDownBefore.Contains(b));
+        bool padPressed = !_padDown.IsSubsetOf(_padDownBefore);
 
         MousePosition = ToGame(_frame.MousePosition);
         _mousePressed = _frame.MouseLeftPressed || (_frame.MouseLeftDown && !_mouseDownBefore);
