@@ -23,7 +23,9 @@ public sealed partial class Manager_Game
     {
         // Nudging stays locked, and no plunger may shoot while the ball is being counted.
         Lock_Nudging();
-        foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Desactivate(plunger);
+        // Every frame of the phase: the plungers found at start, not a scene walk.
+        foreach (var launcher in spring_Launcher)
+            if (!launcher.IsDestroyed && launcher.GameObject.ActiveInHierarchy) launcher.F_Desactivate();
         if (obj_Skillshot_Mission is not null) SendMessage(obj_Skillshot_Mission, "Disable_Skillshot_Mission");
         if (!Timers.Tick(ref tmp_Ballout_Time, Time_Ballout_Part_1_BallOut, dt)) return;
 
