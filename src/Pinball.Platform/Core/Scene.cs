@@ -387,16 +387,19 @@ public sealed class Scene
     }
 
     /// <summary>Calls a hook; an exception is logged with the component and the game goes on.</summary>
-    internal void SafeCall(Component c, Action hook, string hookName)
+    internal void SafeCall(Component c, Action hook, string hookName) => SafeCall(c, hook, static h => h(), hookName);
+
+    // The argument is passed through so that a hook needing one (a physics report) costs no closure per call.
+    private void SafeCall<T>(Component c, T argument, Action<T> hook, string hookName)
     {
         if (Engine.RethrowComponentExceptions)
         {
-            hook();
+            hook(argument);
             return;
         }
         try
         {
-            hook();
+            hook(argument);
         }
         catch (Exception e)
         {
@@ -409,7 +412,7 @@ public sealed class Scene
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         foreach (var c in obj.Components.ToArray())
-            if (c.IsActiveAndEnabled) SafeCall(c, () => call(c), hookName);
+            if (c.IsActiveAndEnabled) SafeCall(c, c, call, hookName);
     }
 
     public override string ToString() => $"Scene({Name})";
