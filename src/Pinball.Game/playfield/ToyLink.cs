@@ -1,5 +1,4 @@
-using System.Collections.Concurrent;
-using System.Reflection;
+using Pinball.Game.Table;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Playfield;
@@ -14,36 +13,9 @@ internal static class ToyLink
     public const string ToyClass = "Toys";
     public const string StartOperation = "PlayAnimationNumber";
 
-    private static readonly ConcurrentDictionary<Type, MethodInfo?> Starts = new();
-    private static readonly ConcurrentDictionary<Type, byte> Reported = new();
-
     /// <summary>The toy component on the object, or null.</summary>
-    public static Component? Find(GameObject? obj)
-    {
-        if (obj is null || obj.IsDestroyed) return null;
-        foreach (var c in obj.Components)
-            if (!c.IsDestroyed && c.GetType().Name == ToyClass) return c;
-        return null;
-    }
+    public static Component? Find(GameObject? obj) => ComponentByName.Find(obj, ToyClass);
 
     /// <summary>The toy's <c>PlayAnimationNumber(number)</c>, when there is a toy.</summary>
-    public static void Play(Component? toy, int number)
-    {
-        if (toy is null || toy.IsDestroyed) return;
-        var start = Starts.GetOrAdd(toy.GetType(), t => t.GetMethod(StartOperation, BindingFlags.Instance | BindingFlags.Public, [typeof(int)]));
-        if (start is null)
-        {
-            if (Reported.TryAdd(toy.GetType(), 0) && toy.GameObject.Scene is { } scene)
-                scene.Engine.Log.Write($"{ToyClass} on \"{toy.GameObject.Name}\" has no public {StartOperation}(int)");
-            return;
-        }
-        try
-        {
-            start.Invoke(toy, [number]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
-    }
+    public static void Play(Component? toy, int number) => ComponentByName.Call(toy, StartOperation, number);
 }
