@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Geometry;
 
@@ -30,7 +31,7 @@ public static class PathTools
         var list = new List<Vector2>(segments + 1);
         for (int i = 0; i <= segments; i++)
         {
-            float a = (startDegrees + (endDegrees - startDegrees) * i / segments) * MathF.PI / 180f;
+            float a = (startDegrees + (endDegrees - startDegrees) * i / segments) * MathUtil.Deg2Rad;
             list.Add(center + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
         }
         return list;

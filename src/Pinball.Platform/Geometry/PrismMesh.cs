@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Geometry;
 
@@ -31,7 +32,7 @@ public static class PrismMesh
             var d = pts[(i + 1) % n] - pts[i];
             edgeOut[i] = Vector3.Normalize(new Vector3(d.Y, 0f, -d.X));
         }
-        float cosSmooth = MathF.Cos(SmoothBendDegrees * MathF.PI / 180f);
+        float cosSmooth = MathF.Cos(SmoothBendDegrees * MathUtil.Deg2Rad);
         float along = 0f;
         for (int i = 0; i < n; i++)
         {

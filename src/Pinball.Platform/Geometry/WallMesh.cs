@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Geometry;
 
@@ -32,7 +33,7 @@ public static class WallMesh
         var sideNormal = new Vector2[n];
         var smooth = new bool[n];
         float half = thickness * 0.5f;
-        float cosSmooth = MathF.Cos(SmoothBendDegrees * MathF.PI / 180f);
+        float cosSmooth = MathF.Cos(SmoothBendDegrees * MathUtil.Deg2Rad);
         for (int i = 0; i < n; i++)
         {
             bool hasIn = closed || i > 0;
