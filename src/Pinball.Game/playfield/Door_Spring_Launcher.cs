@@ -24,7 +24,7 @@ public sealed class Door_Spring_Launcher : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (b_Exit || obj_Door is null || !other.GameObject.CompareTag("Ball")) return;
+        if (b_Exit || obj_Door is null || !BallTag.IsBall(other.GameObject)) return;
         MoveDoor(OpenHeight);
         if (obj_Door.GetComponent<Collider>() is { } door) door.IsTrigger = true;
     }
@@ -33,7 +33,7 @@ public sealed class Door_Spring_Launcher : Component
     // lane behind the ball and never report another ball.
     protected override void OnTriggerExit(Collider other)
     {
-        if (!b_Exit || obj_Door is null || !other.GameObject.CompareTag("Ball")) return;
+        if (!b_Exit || obj_Door is null || !BallTag.IsBall(other.GameObject)) return;
         MoveDoor(ClosedHeight);
         if (obj_Door.GetComponent<Collider>() is { } door) door.IsTrigger = false;
     }

@@ -24,7 +24,7 @@ public sealed class Plunger_Ball_Detector : Component
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!collision.GameObject.CompareTag("Ball")) return;
+        if (!BallTag.IsBall(collision.GameObject)) return;
         rb_Ball = collision.Rigidbody ?? collision.GameObject.GetComponent<Rigidbody>();
         spring_Launcher?.BallOnPlunger(rb_Ball);
         Ball_Collision = true;
@@ -32,7 +32,7 @@ public sealed class Plunger_Ball_Detector : Component
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (!collision.GameObject.CompareTag("Ball")) return;
+        if (!BallTag.IsBall(collision.GameObject)) return;
         rb_Ball = null;
         spring_Launcher?.BallOnPlunger(null);
         Ball_Collision = false;
