@@ -15,10 +15,8 @@ namespace Pinball.Platform.UI;
 /// </summary>
 public static class DotRasterizer
 {
-    public static DotRaster Rasterize(DotMatrixDisplay display) => Rasterize(display, null);
-
     /// <summary>Draws into <paramref name="reuse"/> when it has the display's size, else into a new raster.</summary>
-    public static DotRaster Rasterize(DotMatrixDisplay display, DotRaster? reuse)
+    public static DotRaster Rasterize(DotMatrixDisplay display, DotRaster? reuse = null)
     {
         int columns = Math.Max(1, display.Columns), rows = Math.Max(1, display.Rows);
         var raster = reuse is not null && reuse.Columns == columns && reuse.Rows == rows ? reuse : new DotRaster(columns, rows);
