@@ -159,20 +159,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>The object carrying the renderer, or null while it is not attached yet.</summary>
-    private GameObject? Owner
-    {
-        get
-        {
-            try
-            {
-                return GameObject;
-            }
-            catch (InvalidOperationException)
-            {
-                return null;
-            }
-        }
-    }
+    private GameObject? Owner => OwnerOrNull;
 
     private static int Or(int value, int fallback) => value > 0 ? value : fallback;
 }
