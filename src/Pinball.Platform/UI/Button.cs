@@ -87,7 +87,7 @@ public sealed class Button : Component
     internal void Refresh(float seconds)
     {
         var events = EventSystem.Of(Scene);
-        _flashSeconds = Math.Max(0f, _flashSeconds - seconds);
+        Timers.Tick(ref _flashSeconds, 0f, seconds);
         State = !IsInteractable() ? SelectionState.Disabled
             : _flashSeconds > 0f || events?.PressedObject == GameObject ? SelectionState.Pressed
             : events?.HoveredObject == GameObject ? SelectionState.Highlighted
