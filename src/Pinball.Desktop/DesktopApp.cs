@@ -50,8 +50,8 @@ public static class DesktopApp
         engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
-        Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
-        Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+        Pinball.Art.Sound.SoundBank.Register(engine.Assets);
+        Pinball.Art.Pictures.PictureBank.Register(engine.Assets);
         ShowcaseAssets.Register(engine.Assets);
 
         var renderer = new SceneRenderer(engine);

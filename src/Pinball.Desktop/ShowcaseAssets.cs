@@ -1,7 +1,8 @@
-using Pinball.Game.Assets.Pictures;
+using Pinball.Art.Pictures;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Text;
+using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Desktop;
 

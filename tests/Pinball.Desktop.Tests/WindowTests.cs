@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinball.Platform.Core;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.Scenes;
+using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.Tests;
 
@@ -45,11 +46,11 @@ public class WindowTests
 
         // Where the table's dot-matrix screen sits, from the scene itself.
         var engine = new Engine(new Log());
-        Pinball.Game.Assets.Sound.SoundBank.Register(engine.Assets);
-        Pinball.Game.Assets.Pictures.PictureBank.Register(engine.Assets);
+        Pinball.Art.Sound.SoundBank.Register(engine.Assets);
+        Pinball.Art.Pictures.PictureBank.Register(engine.Assets);
         engine.Scenes.Source = new JsonSceneSource(ContentFolder);
         Assert.True(engine.Scenes.LoadSceneNow("CopperComet"), engine.Scenes.LastError);
-        var display = engine.Scene!.FindComponent<Pinball.Platform.UI.DotMatrixDisplay>(includeInactive: true);
+        var display = engine.Scene!.FindComponent<Pinball.Platform.DotMatrix.DotMatrixDisplay>(includeInactive: true);
         Assert.NotNull(display);
         var rect = display!.GetComponent<Pinball.Platform.UI.RectTransform>()!.GetRect(png.Width, png.Height);
 

@@ -1,7 +1,8 @@
 // Writes every generated picture as PNG so they can be looked at outside the game, and times
 // the playfield print. Usage: dotnet run --project tools/Pinball.PictureExport -- [out-dir]
 using System.Diagnostics;
-using Pinball.Game.Assets.Pictures;
+using Pinball.Art.Pictures;
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Text;

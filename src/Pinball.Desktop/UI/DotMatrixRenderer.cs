@@ -5,6 +5,7 @@ using Pinball.Platform.UI;
 using Raylib_cs;
 using PCamera = Pinball.Platform.Rendering.Camera;
 using PTransform = Pinball.Platform.Core.Transform;
+using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.UI;
 

@@ -6,6 +6,7 @@ using Raylib_cs;
 using PColor = Pinball.Platform.Color;
 using UiImage = Pinball.Platform.UI.Image;
 using UiText = Pinball.Platform.UI.Text;
+using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.UI;
 

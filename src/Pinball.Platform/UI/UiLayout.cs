@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Platform.UI;
 

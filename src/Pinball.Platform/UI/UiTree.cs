@@ -1,4 +1,5 @@
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Platform.UI;
 

@@ -4,6 +4,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
 using Xunit.Abstractions;
+using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Tests.Playfield;
 

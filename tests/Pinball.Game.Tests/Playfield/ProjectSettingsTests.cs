@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
+using Pinball.Game.Playfield.Settings;
 
 namespace Pinball.Game.Tests.Playfield;
 

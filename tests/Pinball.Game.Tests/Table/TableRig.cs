@@ -11,6 +11,7 @@ using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.UI;
+using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Tests.Table;
 

@@ -5,6 +5,7 @@ using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
+using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

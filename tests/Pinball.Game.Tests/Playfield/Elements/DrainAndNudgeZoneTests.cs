@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
+using Pinball.Game.Playfield.Zones;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

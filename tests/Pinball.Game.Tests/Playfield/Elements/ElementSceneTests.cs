@@ -5,6 +5,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
+using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

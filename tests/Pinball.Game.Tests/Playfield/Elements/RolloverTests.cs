@@ -3,6 +3,7 @@ using Pinball.Game.Playfield;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
+using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Physics;
+using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

@@ -1,0 +1,3 @@
+namespace Pinball.Art.Pictures.Raster;
+
+public enum CombineMode { Union, Subtract, Intersect }

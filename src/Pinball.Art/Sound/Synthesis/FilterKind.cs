@@ -1,0 +1,8 @@
+namespace Pinball.Art.Sound.Synthesis;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,9 @@
+namespace Pinball.Art.Sound.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using Pinball.Game.Table;
+using Pinball.Platform.Assets;
+using Pinball.Platform.Audio;
+using Pinball.Platform.Core;
+using Pinball.Platform.Input;
+using Pinball.Platform.Physics;
+using Pinball.Game.Playfield.Plunger;
+
+namespace Pinball.Game.Playfield;
+
+/// <summary>
+/// Drives one flipper (tag "Flipper"): switches its hinge motor on while the flipper's input is
+/// held and off otherwise. How it swings is the hinge's business (motor speed and torque, spring
+/// damper and rest angle, limits), all scene values. Input comes from a key, an axis, or a touch
+/// on the lower left or right of the screen.
+/// </summary>
+public sealed class Flippers : Component
+{
+    /// <summary>The flipper's physics layer, which does not collide with the layers below.</summary>
+    public const int FlipperLayer = 9;
+
+    /// <summary>Spring strength of the hinge while armed, torque per radian, drawn afresh every frame in this range.</summary>
+    public const float SpringStrengthMin = 1.99f;
+    public const float SpringStrengthMax = 2.01f;
+
+    /// <summary>Raw axis value above which an axis holds the flipper up.</summary>
+    public const float AxisPressThreshold = 0.4f;
+
+    /// <summary>The touch areas: the left and right halves of the lowest 60 % of the screen.</summary>
+    public const float TouchAreaSplit = 0.5f;
+    public const float TouchAreaTop = 0.6f;
+
+    public const float SoundVolume = 1f;
+
+    private static readonly int[] LayersIgnoredByFlippers = [8, 10, 11, 12, 13, 0];
+
+    /// <summary>Input mode: false = key named <see cref="name_F"/>; true = axis named <see cref="name_F"/>.</summary>
+    public bool _GetButton;
+
+    public string name_F = "";
+    public bool b_Flipper_Left;
+    public bool b_Flipper_Right;
+    public HingeJoint? hinge;
+    public AudioClip? Sfx_Flipper;
+    public AudioSource? source;
+
+    /// <summary>The flipper obeys its input.</summary>
+    public bool Activate;
+
+    public GameObject? obj_Game_Manager;
+    public Manager_Input_Setting? gameManager_Input;
+
+    /// <summary>A touch holds this flipper up.</summary>
+    public bool b_touch;
+
+    public bool b_Pause;
+
+    /// <summary>The table manager's arming, disarming and pausing leave <see cref="Activate"/> alone.</summary>
+    public bool b_Debug;
+
+    /// <summary>Axis mode: the flipper is up and its sound has been played.</summary>
+    public bool Down;
+
+    /// <summary>The last touch that began, began on a plunger touch target.</summary>
+    public bool b_PullPlunger;
+
+    protected override void Awake()
+    {
+        var world = PhysicsWorld.Of(Scene);
+        foreach (int layer in LayersIgnoredByFlippers) world.IgnoreLayerCollision(FlipperLayer, layer);
+        source = GetComponent<AudioSource>();
+        obj_Game_Manager = FindObject("Manager_Game");
+        if (obj_Game_Manager is not null) gameManager_Input = obj_Game_Manager.GetComponent<Manager_Input_Setting>();
+    }
+
+    protected override void Start()
+    {
+        hinge = GetComponent<HingeJoint>();
+        StartRoutine(nameof(WaitToInit));
+    }
+
+    // One frame late, so that the input settings can switch the table to axis mode first.
+    private IEnumerator WaitToInit()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (gameManager_Input is not null && !_GetButton) TakeNameFromSettings();
+    }
+
+    public void F_Activate()
+    {
+        if (!b_Debug) Activate = true;
+    }
+
+    public void F_Desactivate()
+    {
+        if (!b_Debug) Activate = false;
+    }
+
+    public void F_Pause_Start()
+    {
+        b_Pause = true;
+        if (!b_Debug) Activate = false;
+    }
+
+    public void F_Pause_Stop()
+    {
+        b_Pause = false;
+        if (!b_Debug) Activate = true;
+    }
+
+    public void F_Debug()
+    {
+    }
+
+    public void PreventBugWhenOrientationChange() => b_touch = false;
+
+    public void F_InputGetButton()
+    {
+        _GetButton = true;
+        if (gameManager_Input is not null) TakeNameFromSettings();
+    }
+
+    public void ActivateFlipper()
+    {
+        PlayFlipperSound();
+        b_touch = true;
+    }
+
+    public void DeactivateFlipper() => b_touch = false;
+
+    private void TakeNameFromSettings()
+    {
+        if (b_Flipper_Left) name_F = gameManager_Input!.F_flipper_Left();
+        if (b_Flipper_Right) name_F = gameManager_Input!.F_flipper_Right();
+    }
+
+    protected override void Update()
+    {
+        if (!Activate)
+        {
+            // Paused: the joint keeps whatever it was doing when the pause began.
+            if (!b_Pause) SetMotor(false);
+            return;
+        }
+        if (hinge is not null)
+        {
+            var spring = hinge.Spring;
+            spring.Spring = Scene.Random.Range(SpringStrengthMin, SpringStrengthMax);
+            hinge.Spring = spring;
+        }
+        ScanTouches();
+        var input = Engine.Input;
+        // The name is empty until the bindings have been read (one frame late): nothing is held.
+        bool named = !string.IsNullOrEmpty(name_F);
+        if (!_GetButton)
+        {
+            if (named && input.GetKeyDown(name_F)) PlayFlipperSound();
+            SetMotor((named && input.GetKey(name_F)) || b_touch);
+        }
+        else if ((named && input.GetAxisRaw(name_F) > AxisPressThreshold) || b_touch)
+        {
+            SetMotor(true);
+            if (!Down)
+            {
+                PlayFlipperSound();
+                Down = true;
+            }
+        }
+        else
+        {
+            SetMotor(false);
+            Down = false;
+        }
+    }
+
+    private void ScanTouches()
+    {
+        var input = Engine.Input;
+        float width = input.ScreenWidth, height = input.ScreenHeight;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            bool began = touch.Phase == TouchPhase.Began;
+            if (began)
+            {
+                // A finger that begins on the plunger's touch target never lifts a flipper.
+                b_PullPlunger = PlungerTouchTarget.IsUnder(Scene, touch.Position);
+                if (b_PullPlunger) continue;
+            }
+            else if (b_PullPlunger)
+            {
+                continue;
+            }
+            var p = touch.Position;
+            bool low = p.Y < height * TouchAreaTop;
+            bool mine = b_Flipper_Right && p.X > width * TouchAreaSplit && low;
+            if (!mine) mine = b_Flipper_Left && p.X < width * TouchAreaSplit && low;
+            if (!mine) continue;
+            if (began)
+            {
+                PlayFlipperSound();
+                b_touch = true;
+            }
+            else if (touch.Phase == TouchPhase.Ended)
+            {
+                b_touch = false;
+            }
+        }
+    }
+
+    /// <summary>Writes the motor settings back unchanged and switches the motor on or off.</summary>
+    private void SetMotor(bool on)
+    {
+        if (hinge is null) return;
+        var motor = hinge.Motor;
+        hinge.Motor = motor;
+        hinge.UseMotor = on;
+    }
+
+    private void PlayFlipperSound()
+    {
+        if (Sfx_Flipper is not null) source?.PlayOneShot(Sfx_Flipper, SoundVolume);
+    }
+}

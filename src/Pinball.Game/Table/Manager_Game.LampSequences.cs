@@ -1,0 +1,63 @@
+using Pinball.Game.Lights;
+namespace Pinball.Game.Table;
+
+// Table-wide lamp sequences: lamp groups started together, each with its pattern; the attract
+// sequence restarts whenever a sequence completes while no game runs.
+public sealed partial class Manager_Game
+{
+    private const string LampGroupType = "Manager_Led_Animation";
+
+    /// <summary>Starts sequence <paramref name="Seq_Num"/> of <see cref="leds_Multi"/> on every one of its groups.</summary>
+    public void PlayMultiLeds(int Seq_Num)
+    {
+        if (Seq_Num < 0 || Seq_Num >= leds_Multi.Count)
+        {
+            Log.Write($"Manager_Game: no lamp sequence {Seq_Num} (the table has {leds_Multi.Count})");
+            return;
+        }
+        AnimInProgress = Seq_Num;
+        // Reports still counted for the sequence before would make this one end early or never.
+        globAnimCount = 0;
+        var sequence = leds_Multi[Seq_Num];
+        for (int i = 0; i < sequence.manager_Led_Animation.Count; i++)
+        {
+            int pattern = i < sequence.num_pattern.Count ? sequence.num_pattern[i] : 0;
+            ComponentByName.Call(sequence.manager_Led_Animation[i], "Play_New_Pattern", pattern);
+        }
+    }
+
+    public void F_PlayMultiLeds()
+    {
+        if (!b_Pause) PlayMultiLeds(0);
+    }
+
+    /// <summary>A lamp group reports the end of its pattern; the sequence is complete once every group has.</summary>
+    public void checkGlobalAnimationEnded()
+    {
+        globAnimCount++;
+        // Only groups that carry a lamp animation can report.
+        int groups = AnimInProgress < leds_Multi.Count ? leds_Multi[AnimInProgress].manager_Led_Animation.Count(g => g is not null) : 0;
+        if (globAnimCount < groups) return;
+        globAnimCount = 0;
+        if (Loop_AnimDemoPlayfield) PlayMultiLeds(AnimDemoPlayfield);
+    }
+
+    public int HowManyAnimation() => leds_Multi.Count;
+
+    // At start: sequence 0 defaults to pattern 0 on every mission and lamp group; every sequence
+    // gathers its groups' lamp animations.
+    private void Prepare_Lamp_Sequences()
+    {
+        if (leds_Multi.Count == 0) leds_Multi.Add(new Leds_Pattern_Multi());
+        var first = leds_Multi[0];
+        if (first.obj.Count == 0 || first.obj[0] is null)
+        {
+            obj_Tmp_Mission = FindAllWithTag(MissionsTag);
+            obj_Tmp_Leds_Groups = FindAllWithTag(LedsGroupsTag);
+            first.obj = [.. obj_Tmp_Mission, .. obj_Tmp_Leds_Groups];
+            first.num_pattern = [.. first.obj.Select(_ => 0)];
+        }
+        foreach (var sequence in leds_Multi)
+            sequence.manager_Led_Animation = [.. sequence.obj.Select(o => ComponentByName.Find(o, LampGroupType))];
+    }
+}

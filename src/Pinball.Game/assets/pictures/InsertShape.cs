@@ -1,4 +1,0 @@
-namespace Pinball.Game.Assets.Pictures;
-
-/// <summary>The outline of a playfield insert (the window a lamp shines through).</summary>
-public enum InsertShape { Circle, Arrow, Triangle, Rectangle }

@@ -1,4 +1,0 @@
-namespace Pinball.Game.Assets.Pictures;
-
-/// <summary>The rewards a rewarded advert pays for, one button picture family each.</summary>
-public enum RewardKind { ExtraBall, ExtraLife, Multiplier, BallSaver }

@@ -1,3 +1,0 @@
-namespace Pinball.Game.Assets.Pictures.Raster;
-
-public enum CombineMode { Union, Subtract, Intersect }

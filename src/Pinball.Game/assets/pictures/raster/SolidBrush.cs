@@ -1,9 +1,0 @@
-using Pinball.Platform;
-
-namespace Pinball.Game.Assets.Pictures.Raster;
-
-public sealed class SolidBrush(Color color) : Brush
-{
-    public Color Color { get; } = color;
-    public override Color At(float x, float y) => Color;
-}

@@ -1,8 +1,0 @@
-namespace Pinball.Game.Assets.Sound;
-
-public enum FilterKind
-{
-    LowPass,
-    HighPass,
-    BandPass,
-}

@@ -1,4 +1,0 @@
-namespace Pinball.Game.Assets.Sound;
-
-/// <summary>A note of a melody, in sixteenth-note steps from the start of the song.</summary>
-public readonly record struct NoteEvent(int StartStep, int LengthSteps, int Midi);

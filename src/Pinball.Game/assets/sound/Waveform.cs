@@ -1,9 +1,0 @@
-namespace Pinball.Game.Assets.Sound;
-
-public enum Waveform
-{
-    Sine,
-    Triangle,
-    Saw,
-    Square,
-}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Pinball.Game.Playfield;
+using Pinball.Platform.Input;
+using Pinball.Platform.Physics;
+using Xunit.Abstractions;
+
+namespace Pinball.Game.Tests.TableScenes;
+
+/// <summary>
+/// Whether Copper Comet plays like a real machine, measured on the real scene: the plunger, the
+/// roll down the table, the flippers' trap and shot, and the kick of the bumpers and slingshots.
+/// </summary>
+public class CopperCometFeelTests(ITestOutputHelper output)
+{
+    // The play area in table units, and where the lane runs.
+    private const float LaneInnerX = 2.23f;
+    private const float PlayAreaRightX = 2.17f;
+    private const float FlipperLineZ = -4.3f;
+
+    // The top lanes: between the outer guides, up to the arch.
+    private const float TopLanesLeftX = -1.46f;
+    private const float TopLanesRightX = 1.06f;
+    private const float TopLanesBottomZ = 3.9f;
+
+    [Theory]
+    [InlineData(1.0f, true)]    // a full pull (the rod stops at -0.6)
+    [InlineData(0.45f, false)]  // a real shot that is too weak: up the lane and back
+    [InlineData(0.3f, false)]   // below the real-shot energy: a nudge of the ball
+    public void A_full_plunge_sends_the_ball_round_into_the_playfield_and_a_weak_one_rolls_back(float holdSeconds, bool reachesPlayfield)
+    {
+        using var t = new CopperCometTable();
+        var ball = ServeAndArm(t);
+
+        t.Keys.Press(Key.Return);
+        t.Seconds(holdSeconds);
+        t.Keys.Release(Key.Return);
+        float highest = float.MinValue;
+        bool inPlayfield = false;
+        for (int i = 0; i < 4 * 60 && !ball.IsDestroyed; i++)
+        {
+            t.Frames(1);
+            var p = t.TablePosition(ball);
+            highest = MathF.Max(highest, p.Z);
+            // Out past the door, then on the playfield side of the lane wall.
+            if (highest > 3f) inPlayfield |= p.X < PlayAreaRightX - CopperCometTable.BallRadius;
+        }
+        output.WriteLine($"held {holdSeconds} s: the ball went up to z = {highest:F2}, into the playfield: {inPlayfield}");
+
+        Assert.Equal(reachesPlayfield, inPlayfield);
+        if (reachesPlayfield)
+        {
+            Assert.True(highest > 4.5f, $"a full plunge went only up to z = {highest:F2}");
+            Assert.Null(t.Launcher.rb_Ball);
+        }
+        else
+        {
+            Assert.True(t.Until(() => t.Launcher.rb_Ball == ball && t.Launcher.Activate, 3f), "the ball did not come back to an armed plunger");
+            Assert.InRange(t.TablePosition(ball).X, LaneInnerX, 2.6f);
+        }
+    }
+
+    [Fact]
+    public void A_ball_released_at_the_top_arch_reaches_the_flippers_in_one_and_a_half_to_two_and_a_half_seconds()
+    {
+        // Nothing in its way: the bumpers and the strike switch below the centre lane are taken out.
+        using var t = new CopperCometTable(beforeStart: s =>
+        {
+            foreach (var name in new[] { "Bumper_1", "Bumper_2", "Bumper_3", "Strike_Switch" }) s.Find("Table/Upper/" + name)!.SetActive(false);
+        });
+        t.Frames(2);
+        var ball = t.SpawnBall(-0.215f, 5.2f);
+        float start = t.Time;
+        Assert.True(t.Until(() => t.TablePosition(ball).Z < FlipperLineZ, 4f, 0.002f), "the ball never reached the flippers");
+        float seconds = t.Time - start;
+        output.WriteLine($"top of the arch to the flippers: {seconds:F2} s at {t.TableVelocity(ball).Length():F1} u/s");
+        Assert.InRange(seconds, 1.5f, 2.5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_flipper_traps_the_ball_from_the_inlane(bool left)
+    {
+        using var t = new CopperCometTable();
+        var (ball, flipper) = Trap(t, left);
+        var pivot = t.ToTable(flipper.Transform.Position);
+        // Held for two more seconds: the ball stays in the cradle, nearly still.
+        float farthest = 0f, lowest = float.MaxValue, speedSum = 0f;
+        const int frames = 120;
+        for (int i = 0; i < frames; i++)
+        {
+            t.Frames(1);
+            var p = t.TablePosition(ball);
+            farthest = MathF.Max(farthest, Vector2.Distance(new(p.X, p.Z), new(pivot.X, pivot.Z)));
+            lowest = MathF.Min(lowest, p.Z);
+            speedSum += ball.Velocity.Length();
+        }
+        float meanSpeed = speedSum / frames;
+        output.WriteLine($"{(left ? "left" : "right")} flipper: ball within {farthest:F2} of the pivot, down to z = {lowest:F2} (pivot {pivot.Z:F2}), mean speed {meanSpeed:F2} u/s");
+        Assert.True(farthest < 0.5f, $"the ball got {farthest:F2} away from the pivot");
+        Assert.True(lowest > pivot.Z - 0.1f, $"the ball went down to z = {lowest:F2}, below the flipper");
+        Assert.True(meanSpeed < 0.1f, $"the trapped ball moves at {meanSpeed:F2} u/s on average");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_from_a_flipper_reaches_the_top_lanes(bool left)
+    {
+        // Drop the trapped ball and flip as it rolls down the bat; some moment of the roll must send it up there.
+        var reached = new List<float>();
+        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.04f)
+        {
+            using var t = new CopperCometTable();
+            var (ball, _) = Trap(t, left);
+            var key = left ? Key.LeftShift : Key.RightShift;
+            t.Keys.Release(key);
+            t.Seconds(delay, 0.002f);
+            t.Keys.Press(key);
+            float fastest = 0f;
+            for (int i = 0; i < 3 * 60 && !ball.IsDestroyed; i++)
+            {
+                t.Frames(1);
+                if (i == 20) t.Keys.Release(key);
+                fastest = MathF.Max(fastest, ball.Velocity.Length());
+                var p = t.TablePosition(ball);
+                if (p.Z > TopLanesBottomZ && p.X > TopLanesLeftX && p.X < TopLanesRightX)
+                {
+                    reached.Add(delay);
+                    output.WriteLine($"{(left ? "left" : "right")} flipper, flipped {delay:F2} s after letting go: top lanes after {i / 60f:F2} s, up to {fastest:F1} u/s");
+                    break;
+                }
+            }
+        }
+        Assert.NotEmpty(reached);
+    }
+
+    [Theory]
+    [InlineData("Bumper_3", -0.215f, 3.3f)]   // drops between the top pair onto the lower bumper
+    [InlineData("Bumper_1", -0.9f, 3.7f)]
+    [InlineData("Sling_Left", -1.35f, -1.6f)]
+    [InlineData("Sling_Right", 0.92f, -1.6f)]
+    public void Bumpers_and_slingshots_throw_the_ball_hard(string element, float x, float z)
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        var ball = t.SpawnBall(x, z);
+        int score = t.Manager.player_Score;
+        float before = 0f, after = 0f;
+        for (int i = 0; i < 2 * 500 && !ball.IsDestroyed; i++)
+        {
+            float speed = ball.Velocity.Length();
+            t.Frames(1, 0.002f);
+            if (t.Manager.player_Score != score)
+            {
+                before = speed;
+                t.Frames(5, 0.002f);
+                after = ball.Velocity.Length();
+                break;
+            }
+        }
+        output.WriteLine($"{element}: {before:F1} u/s in, {after:F1} u/s out, {t.Manager.player_Score - score} points");
+        Assert.True(after > 12f && after > before + 8f, $"{element} threw the ball at only {after:F1} u/s (it came in at {before:F1})");
+    }
+
+    /// <summary>A game started and its ball resting on an armed plunger.</summary>
+    private static Rigidbody ServeAndArm(CopperCometTable t)
+    {
+        t.Frames(2);
+        t.Manager.F_InsertCoin_GameStart();
+        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f), "no ball came to rest on an armed plunger");
+        return t.Launcher.rb_Ball!;
+    }
+
+    /// <summary>A ball rolled down an inlane onto the flipper held up, left to settle in its cradle.</summary>
+    private static (Rigidbody Ball, Flippers Flipper) Trap(CopperCometTable t, bool left)
+    {
+        var flipper = left ? t.Left : t.Right;
+        t.Frames(2);
+        flipper.F_Activate();
+        t.Keys.Press(left ? Key.LeftShift : Key.RightShift);
+        t.Seconds(0.2f);
+        var ball = t.SpawnBall(left ? -1.9f : 1.47f, -2.6f);
+        t.Seconds(4f);
+        return (ball, flipper);
+    }
+}

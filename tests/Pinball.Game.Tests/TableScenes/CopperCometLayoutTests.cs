@@ -1,0 +1,75 @@
+using System.Numerics;
+using Pinball.Game.Playfield;
+using Pinball.Platform.Input;
+using Xunit.Abstractions;
+using Pinball.Game.Playfield.Elements;
+
+namespace Pinball.Game.Tests.TableScenes;
+
+/// <summary>The table's one-way passages and its drop-target reset, played with real balls.</summary>
+public class CopperCometLayoutTests(ITestOutputHelper output)
+{
+    // The left orbit's channel and its gate, in table units.
+    private const float OrbitInnerX = -2.12f;
+    private const float OrbitGateZ = 3.3f;
+
+    [Theory]
+    [InlineData(true)]    // a shot up the orbit
+    [InlineData(false)]   // a ball coming round the arch from the plunger
+    public void The_orbit_gate_lets_a_ball_up_the_orbit_but_not_down_it(bool upward)
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        var ball = upward
+            ? t.SpawnBall(-2.36f, 1.5f, new Vector3(0f, 0f, 16f))
+            : t.SpawnBall(-1.0f, 5.0f, new Vector3(-9f, 0f, 0f));
+        float highest = float.MinValue, lowestInOrbit = float.MaxValue;
+        for (int i = 0; i < 3 * 60 && !ball.IsDestroyed; i++)
+        {
+            t.Frames(1);
+            var p = t.TablePosition(ball);
+            highest = MathF.Max(highest, p.Z);
+            if (p.X < OrbitInnerX - 0.05f) lowestInOrbit = MathF.Min(lowestInOrbit, p.Z);
+        }
+        output.WriteLine($"{(upward ? "up the orbit" : "round the arch")}: highest z {highest:F2}, lowest z in the orbit {lowestInOrbit:F2}");
+        if (upward) Assert.True(highest > OrbitGateZ + 0.8f, $"the shot up the orbit stopped at z = {highest:F2}");
+        else Assert.True(lowestInOrbit > OrbitGateZ - 0.3f, $"a ball from the arch got down the orbit to z = {lowestInOrbit:F2}");
+    }
+
+    [Fact]
+    public void The_lane_door_keeps_a_ball_coming_back_round_the_arch_out_of_the_lane()
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        // Clockwise round the arch, towards the head of the lane.
+        var ball = t.SpawnBall(0.8f, 5.1f, new Vector3(9f, 0f, -1f));
+        float lowestInLane = float.MaxValue;
+        for (int i = 0; i < 3 * 60 && !ball.IsDestroyed; i++)
+        {
+            t.Frames(1);
+            var p = t.TablePosition(ball);
+            if (p.X > 2.23f) lowestInLane = MathF.Min(lowestInLane, p.Z);
+        }
+        output.WriteLine($"lowest z in the lane: {lowestInLane:F2}");
+        Assert.True(lowestInLane > 2.2f, $"the ball got back into the lane, down to z = {lowestInLane:F2}");
+    }
+
+    [Fact]
+    public void A_launch_raises_the_drop_targets_again()
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        var targets = Enumerable.Range(1, 3).Select(i => t.Scene.Find($"Table/Upper/Drop_Bank/Drop_{i}")!.GetComponent<Target>()!).ToList();
+        foreach (var target in targets) target.Desactivate_Object();
+        t.Seconds(0.5f);
+        Assert.All(targets, target => Assert.Equal(target.DesactivatePosY, target.Transform.LocalPosition.Y));
+
+        t.Manager.F_InsertCoin_GameStart();
+        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f));
+        t.Keys.Press(Key.Return);
+        t.Seconds(1f);
+        t.Keys.Release(Key.Return);
+        t.Seconds(1f);
+        Assert.All(targets, target => Assert.Equal(target.ActivatePosY, target.Transform.LocalPosition.Y));
+    }
+}
