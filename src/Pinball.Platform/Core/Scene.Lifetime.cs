@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Pinball.Platform.Core;
+
+public sealed partial class Scene
+{
+    /// <summary>Copies a template (or any object) into this scene at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        var copy = TemplateCloner.Clone(template);
+        if (parent is not null)
+        {
+            copy.SetParent(parent, worldPositionStays: false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            if (parent.Scene != this) Add(copy);
+        }
+        else
+        {
+            copy.Transform.LocalPosition = position;
+            copy.Transform.LocalRotation = rotation;
+            Add(copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its subtree at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(GameObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroy.Add((obj, Engine.Time.Time + delaySeconds));
+            return;
+        }
+        if (obj.IsPendingDestroy) return;
+        foreach (var o in obj.SelfAndDescendants()) o.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (!_componentDestroyQueue.Contains(component)) _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>True for an object queued for destruction this frame (or under one that is).</summary>
+    public bool IsPendingDestroy(GameObject obj) => obj.IsPendingDestroy;
+
+    internal void ProcessDestroyQueue()
+    {
+        double now = Engine.Time.Time;
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At <= now)
+            {
+                var target = _delayedDestroy[i].Target;
+                _delayedDestroy.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+        while (_componentDestroyQueue.Count > 0)
+        {
+            var c = _componentDestroyQueue[0];
+            _componentDestroyQueue.RemoveAt(0);
+            DestroyComponentNow(c);
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            var obj = _destroyQueue[0];
+            _destroyQueue.RemoveAt(0);
+            DestroyNow(obj);
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree at once.</summary>
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
+        {
+            foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
+            o.IsDestroyed = true;
+        }
+        if (obj.Parent is not null && !obj.Parent.IsDestroyed) obj.SetParent(null, false);
+        _roots.Remove(obj);
+        foreach (var o in obj.SelfAndDescendants()) o.Scene = null;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsAwake)
+        {
+            c.InvokeDisable();
+            Routines.StopAll(c);
+            SafeCall(c, c.InvokeOnDestroy, "OnDestroy");
+        }
+        c.IsDestroyed = true;
+        _updaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _pendingStart.Remove(c);
+        c.GameObject.RemoveComponentInternal(c);
+    }
+
+    /// <summary>Ends everything in the scene, as when another scene replaces it.</summary>
+    internal void Unload()
+    {
+        Routines.StopEverything();
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        foreach (var system in _systems.Values.OfType<ISceneSystemDisposable>()) system.OnSceneUnloaded();
+        _systems.Clear();
+        _simulations.Clear();
+        _simulationSnapshot = null;
+        IsLive = false;
+    }
+}

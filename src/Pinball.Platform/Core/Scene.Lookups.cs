@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Pinball.Platform.Core;
+
+public sealed partial class Scene
+{
+    /// <summary>All objects in scene order (depth first), inactive ones included.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var o in GameObject.DepthFirst(_roots.ToArray()))
+            if (!o.IsDestroyed && !o.IsPendingDestroy) yield return o;
+    }
+
+    /// <summary>
+    /// Finds an active object by name, or by path when the text has a slash ("Table/Flippers/Left";
+    /// a leading slash anchors the path at a root).
+    /// </summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: true);
+        foreach (var o in AllObjects())
+            if (o.Name == nameOrPath && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Finds by path or name whether active or not (scene references use this).</summary>
+    public GameObject? FindIncludingInactive(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: false);
+        return AllObjects().FirstOrDefault(o => o.Name == nameOrPath);
+    }
+
+    /// <summary>The first root of the path's first name under which the rest of the path leads to an object.</summary>
+    private GameObject? FindByPath(string nameOrPath, bool activeOnly)
+    {
+        var path = nameOrPath.TrimStart('/');
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != first || (activeOnly && root.IsDestroyed)) continue;
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found is null) continue;
+            if (!activeOnly || (found.ActiveInHierarchy && !found.IsPendingDestroy)) return found;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+            if (o.CompareTag(tag) && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in scene order.</summary>
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in AllObjects())
+            if (o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<T>() is { } c) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Pinball.Platform.Core;
+using Pinball.Platform.Geometry;
+
+namespace Pinball.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The nearest collider along a ray within maxDistance whose object's layer is in layerMask
+    /// (bit n = layer n). Triggers are skipped unless <see cref="QueriesHitTriggers"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        Flush();
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / length;
+        _rayMask = layerMask;
+        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), max, _rayFilterPre, null,
+                out var proxy, out var normal, out var lambda))
+            return false;
+        if (proxy is not ITaggedShape tagged || lambda > maxDistance) return false;
+        var collider = tagged.Binding.Collider;
+        hit = new RaycastHit(collider, collider.GameObject, origin + dir * lambda, JitterMath.ToV(normal), lambda);
+        return true;
+    }
+
+    /// <summary>The nearest collider along a ray on any layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, ~0, out hit);
+
+    private bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ITaggedShape t) return false;
+        var c = t.Binding.Collider;
+        if (c.IsTrigger && !QueriesHitTriggers) return false;
+        return (_rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
+    }
+
+    internal Bounds BoundsOf(Collider collider)
+    {
+        Flush();
+        if (collider.Binding is not { } b || b.Shapes.Count == 0)
+        {
+            var p = collider.Transform.Position;
+            return new Bounds(p, p);
+        }
+        var body = b.Body?.Body ?? _staticBody;
+        var total = Bounds.Empty;
+        foreach (var s in b.Shapes)
+        {
+            s.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+            total = total.Encapsulate(new Bounds(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max)));
+        }
+        return total;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Pinball.Platform.Core;
+using Pinball.Platform.Geometry;
+
+namespace Pinball.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.State is not null || _disposed) return;
+        var body = _world.CreateRigidBody();
+        var state = new BodyState(this, rb, body);
+        body.Tag = state;
+        rb.State = state;
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.EnableCcd;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        state.UpdateAllowedMotion();
+        ApplySleepThreshold(body);
+        var t = rb.Transform;
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.Rotation);
+        state.SyncedPosition = t.Position;
+        state.SyncedRotation = t.Rotation;
+        state.UpdateMass();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = JitterMath.ToJ(rb.PendingVelocity);
+            body.AngularVelocity = JitterMath.ToJ(rb.PendingAngularVelocity);
+        }
+        Subscribe(body);
+        _bodies.Add(state);
+
+        // Colliders of the subtree that were static or on a parent body now move with this one.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.Binding is not null) Requeue(c);
+        // Hinges waiting for this body.
+        RetryHinges();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.State is not { } state) return;
+        foreach (var h in _hinges.ToArray())
+            if (h.Body == state || h.Connected == state) RemoveHingeState(h, requeue: true);
+        foreach (var binding in state.Colliders.ToArray())
+        {
+            var c = binding.Collider;
+            DetachBinding(binding, removeShapes: false);
+            if (c.IsActiveAndEnabled && c.GameObject.Scene == _scene) QueueCollider(c);
+        }
+        _world.Remove(state.Body);
+        _bodies.Remove(state);
+        rb.State = null;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_disposed) return;
+        QueueCollider(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        _pendingColliders.Remove(collider);
+        if (collider.Binding is { } binding) DetachBinding(binding, removeShapes: true);
+    }
+
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.Binding is null) return;
+        Requeue(collider);
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        if (collider.Binding is not { } binding) return;
+        // Solid contacts of a collider that became a trigger end now; a trigger that became solid
+        // stops being seen by the trigger filter and leaves at the next step.
+        if (collider.IsTrigger) _contacts.DropWhere(p => p.A == binding || p.B == binding, removeArbiters: true);
+        binding.Body?.UpdateMass();
+    }
+
+    internal void AddHinge(HingeJoint hinge)
+    {
+        if (hinge.State is not null || _disposed) return;
+        if (!_pendingHinges.Contains(hinge)) _pendingHinges.Add(hinge);
+    }
+
+    internal void RemoveHinge(HingeJoint hinge)
+    {
+        _pendingHinges.Remove(hinge);
+        if (hinge.State is { } s) RemoveHingeState(s, requeue: false);
+    }
+
+    private void RemoveHingeState(HingeState s, bool requeue)
+    {
+        if (s.Joint.BallSocket.IsValid) s.Joint.Remove();
+        _hinges.Remove(s);
+        s.Hinge.State = null;
+        if (requeue && s.Hinge.IsActiveAndEnabled) AddHinge(s.Hinge);
+    }
+
+    private void RetryHinges()
+    {
+        for (int i = _pendingHinges.Count - 1; i >= 0; i--)
+        {
+            var h = _pendingHinges[i];
+            if (h.IsDestroyed || h.GameObject.Scene != _scene) { _pendingHinges.RemoveAt(i); continue; }
+            var own = h.GetComponent<Rigidbody>()?.State;
+            if (own is null) continue;
+            BodyState? connected = null;
+            if (h.ConnectedBody is { } cb)
+            {
+                connected = cb.State;
+                if (connected is null) continue;
+            }
+            _pendingHinges.RemoveAt(i);
+            var state = new HingeState(_world, h, own, connected);
+            h.State = state;
+            _hinges.Add(state);
+        }
+    }
+
+    private void QueueCollider(Collider c)
+    {
+        if (!_pendingColliders.Contains(c)) _pendingColliders.Add(c);
+    }
+
+    private void Requeue(Collider c)
+    {
+        if (c.Binding is { } b) DetachBinding(b, removeShapes: true);
+        QueueCollider(c);
+    }
+
+    /// <summary>Builds what is waiting: colliders that were enabled or changed, hinges whose bodies now exist.</summary>
+    internal void Flush()
+    {
+        if (_pendingColliders.Count > 0)
+        {
+            var batch = _pendingColliders.ToArray();
+            _pendingColliders.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Binding is not null || !c.IsActiveAndEnabled || c.GameObject.Scene != _scene) continue;
+                AttachCollider(c);
+            }
+        }
+        if (_pendingHinges.Count > 0) RetryHinges();
+    }
+
+    private void AttachCollider(Collider collider)
+    {
+        var rb = FindBodyFor(collider.GameObject);
+        var state = rb?.State;
+        var binding = new ColliderBinding(this, collider, state, _nextBindingId++);
+        var engineBody = state?.Body ?? _staticBody;
+        Matrix4x4 toBody;
+        var local = collider.Transform.LocalToWorld;
+        if (state is null)
+        {
+            toBody = local;
+            binding.BuiltFrom = local;
+        }
+        else
+        {
+            Matrix4x4.Invert(JitterMath.Pose(JitterMath.ToV(state.Body.Position), JitterMath.ToQ(state.Body.Orientation)), out var inverse);
+            toBody = local * inverse;
+        }
+        _shapeScratch.Clear();
+        try
+        {
+            collider.BuildShapes(toBody, state is not null, binding, _shapeScratch);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Warn($"{collider.GetType().Name} on \"{collider.GameObject.Path}\" has no usable shape: {e.Message}");
+            _shapeScratch.Clear();
+        }
+        foreach (var shape in _shapeScratch)
+        {
+            binding.Shapes.Add(shape);
+            _shapesById[shape.ShapeId] = shape;
+            engineBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.Binding = binding;
+        if (state is null)
+        {
+            _staticBindings.Add(binding);
+        }
+        else
+        {
+            state.Colliders.Add(binding);
+            state.UpdateMass();
+        }
+    }
+
+    private void DetachBinding(ColliderBinding binding, bool removeShapes)
+    {
+        var engineBody = binding.Body?.Body ?? _staticBody;
+        _contacts.DropWhere(p => p.A == binding || p.B == binding, removeArbiters: false);
+        foreach (var (trigger, other) in _triggers.Drop(binding))
+            DeliverTrigger(trigger, other, enter: false);
+        foreach (var shape in binding.Shapes)
+        {
+            _shapesById.Remove(shape.ShapeId);
+            if (removeShapes && shape.RigidBody == engineBody) engineBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        binding.Shapes.Clear();
+        if (binding.Body is { } state)
+        {
+            state.Colliders.Remove(binding);
+            if (removeShapes) state.UpdateMass();
+        }
+        else
+        {
+            _staticBindings.Remove(binding);
+        }
+        if (binding.Collider.Binding == binding) binding.Collider.Binding = null;
+        // Exit reports of pairs that ended here go out with the next step's reports.
+    }
+
+    /// <summary>Once a frame: static colliders whose objects game code moved are moved with them.</summary>
+    private void CheckMovedStatics()
+    {
+        int frame = _scene.Engine.Time.FrameCount;
+        if (frame == _lastStaticCheckFrame) return;
+        _lastStaticCheckFrame = frame;
+        List<Collider>? moved = null;
+        foreach (var b in _staticBindings)
+            if (b.Collider.Transform.LocalToWorld != b.BuiltFrom) (moved ??= new()).Add(b.Collider);
+        if (moved is null) return;
+        foreach (var c in moved) MoveStatic(c);
+    }
+
+    private void MoveStatic(Collider collider)
+    {
+        var binding = collider.Binding!;
+        var now = collider.Transform.LocalToWorld;
+        _shapeScratch.Clear();
+        collider.BuildShapes(now, false, binding, _shapeScratch);
+        bool inPlace = _shapeScratch.Count == binding.Shapes.Count;
+        for (int i = 0; inPlace && i < _shapeScratch.Count; i++)
+            inPlace = _shapeScratch[i] is TaggedTransformedShape fresh && binding.Shapes[i] is TaggedTransformedShape old &&
+                      SameShape(fresh.OriginalShape, old.OriginalShape);
+        if (!inPlace)
+        {
+            Requeue(collider);
+            Flush();
+            return;
+        }
+        // Same shapes, new place: move them without dropping their contacts.
+        for (int i = 0; i < _shapeScratch.Count; i++)
+        {
+            var fresh = (TaggedTransformedShape)_shapeScratch[i];
+            var old = (TaggedTransformedShape)binding.Shapes[i];
+            old.Translation = fresh.Translation;
+            old.Transformation = fresh.Transformation;
+            _world.DynamicTree.Update(old);
+        }
+        binding.BuiltFrom = now;
+        _shapeScratch.Clear();
+    }
+
+    private static bool SameShape(RigidBodyShape a, RigidBodyShape b) => (a, b) switch
+    {
+        (BoxShape x, BoxShape y) => x.Size == y.Size,
+        (SphereShape x, SphereShape y) => x.Radius == y.Radius,
+        (CapsuleShape x, CapsuleShape y) => x.Radius == y.Radius && x.Length == y.Length,
+        (CylinderShape x, CylinderShape y) => x.Radius == y.Radius && x.Height == y.Height,
+        (PointCloudShape, PointCloudShape) => true,
+        _ => false,
+    };
+}

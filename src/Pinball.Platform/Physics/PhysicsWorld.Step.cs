@@ -1,0 +1,132 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Pinball.Platform.Core;
+using Pinball.Platform.Geometry;
+
+namespace Pinball.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    public void Step(float deltaTime)
+    {
+        if (_disposed || deltaTime <= 0f) return;
+        Flush();
+        CheckMovedStatics();
+        foreach (var b in _bodies) b.BeforeStep(deltaTime);
+        foreach (var h in _hinges) h.BeforeStep(deltaTime);
+        _movers.Clear();
+        foreach (var b in _bodies)
+        {
+            b.ApplyForces(deltaTime);
+            if (b.Body.IsActive && !b.IsBall) _movers.Add(b);
+        }
+        foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
+
+        _world.Step(deltaTime, multiThread: false);
+        foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
+
+        Bounce.AfterStep();
+        foreach (var b in _bodies) b.AfterStep();
+        StepCount++;
+        RaiseReports();
+    }
+
+    private void RaiseReports()
+    {
+        // Copy first: a report may disable colliders or objects, which changes these lists.
+        foreach (var pair in _contacts.TakeDue(_dueScratch))
+        {
+            if (pair.EnterPending) DeliverCollision(pair, ReportHooks.CollisionEnter, pair.EnterContacts, pair.EnterRelativeVelocity);
+            if (pair.ExitPending && !pair.IsTouching) DeliverCollision(pair, ReportHooks.CollisionExit, [], Vector3.Zero);
+        }
+        foreach (var pair in _dueScratch) _contacts.Forget(pair);
+
+        foreach (var pair in _contacts.Pairs)
+        {
+            if (!pair.IsTouching || pair.EnterPending) continue;
+            if (((pair.A.Hooks | pair.B.Hooks) & ReportHooks.CollisionStay) == 0) continue;
+            _dueScratch.Add(pair);
+        }
+        foreach (var pair in _dueScratch)
+        {
+            if (!pair.IsTouching) continue;
+            var contacts = _contacts.CurrentContacts(pair);
+            DeliverCollision(pair, ReportHooks.CollisionStay, contacts, StayRelativeVelocity(pair));
+        }
+        _dueScratch.Clear();
+
+        _triggerScratch.Clear();
+        _triggerScratch.AddRange(_triggers.EndStep());
+        foreach (var (trigger, other, enter) in _triggerScratch)
+            DeliverTrigger(trigger, other, enter);
+        _triggerScratch.Clear();
+    }
+
+    private static Vector3 StayRelativeVelocity(ContactPair pair)
+    {
+        static Vector3 V(ColliderBinding b) => b.Body is { } s ? JitterMath.ToV(s.StepStartVelocity) : Vector3.Zero;
+        return V(pair.A) - V(pair.B);
+    }
+
+    private void DeliverCollision(ContactPair pair, ReportHooks hook, ContactPoint[] contactsForA, Vector3 relativeForA)
+    {
+        bool toA = (pair.A.Hooks & hook) != 0, toB = (pair.B.Hooks & hook) != 0;
+        if (!toA && !toB) return;
+        if (toA) Deliver(pair.A, hook, new Collision(pair.B.ReportObject, pair.B.Collider, pair.B.Body?.Rigidbody, contactsForA, relativeForA));
+        if (toB)
+        {
+            var flipped = new ContactPoint[contactsForA.Length];
+            for (int i = 0; i < flipped.Length; i++)
+                flipped[i] = contactsForA[i] with { Normal = -contactsForA[i].Normal };
+            Deliver(pair.B, hook, new Collision(pair.A.ReportObject, pair.A.Collider, pair.A.Body?.Rigidbody, flipped, -relativeForA));
+        }
+    }
+
+    private void Deliver(ColliderBinding receiver, ReportHooks hook, Collision collision)
+    {
+        Action<Component> call = hook switch
+        {
+            ReportHooks.CollisionEnter => c => c.InvokeCollisionEnter(collision),
+            ReportHooks.CollisionStay => c => c.InvokeCollisionStay(collision),
+            _ => c => c.InvokeCollisionExit(collision),
+        };
+        string name = hook switch
+        {
+            ReportHooks.CollisionEnter => "OnCollisionEnter",
+            ReportHooks.CollisionStay => "OnCollisionStay",
+            _ => "OnCollisionExit",
+        };
+        ForEachReceiver(receiver, obj => _scene.Report(obj, call, name));
+    }
+
+    private void DeliverTrigger(ColliderBinding trigger, ColliderBinding other, bool enter)
+    {
+        var hook = enter ? ReportHooks.TriggerEnter : ReportHooks.TriggerExit;
+        string name = enter ? "OnTriggerEnter" : "OnTriggerExit";
+        if ((trigger.Hooks & hook) != 0)
+        {
+            var otherCollider = other.Collider;
+            Action<Component> call = enter ? c => c.InvokeTriggerEnter(otherCollider) : c => c.InvokeTriggerExit(otherCollider);
+            ForEachReceiver(trigger, obj => _scene.Report(obj, call, name));
+        }
+        if ((other.Hooks & hook) != 0)
+        {
+            var triggerCollider = trigger.Collider;
+            Action<Component> call = enter ? c => c.InvokeTriggerEnter(triggerCollider) : c => c.InvokeTriggerExit(triggerCollider);
+            ForEachReceiver(other, obj => _scene.Report(obj, call, name));
+        }
+    }
+
+    /// <summary>A report goes to the collider's object and, when different, to its rigid body's object.</summary>
+    private static void ForEachReceiver(ColliderBinding binding, Action<GameObject> deliver)
+    {
+        var own = binding.Collider.GameObject;
+        deliver(own);
+        var bodyObject = binding.Body?.Rigidbody.GameObject;
+        if (bodyObject is not null && bodyObject != own) deliver(bodyObject);
+    }
+}
