@@ -73,7 +73,8 @@ public class CopperCometMechanismTests(ITestOutputHelper output)
         output.WriteLine($"launcher shots {shots}, most balls in play at once {mostInPlay}, on board {t.Manager.Number_Of_Ball_On_Board}");
         Assert.True(shots >= 2, $"the launcher shot {shots} balls");
         Assert.Equal(3, mostInPlay);
-        Assert.False(launcher.IsCatching);          // the feeding is over and the launcher lets balls through again
+        // The launcher catches exactly while the feed runs (the third ball of three waits for a drain).
+        Assert.Equal(t.Manager.Multi_Ball, launcher.IsCatching);
     }
 
     [Fact]
