@@ -80,9 +80,11 @@ public sealed partial class Manager_Game
         var prefs = Prefs.Of(this);
         if (prefs.GetInt(PrefKeys.Extralife) == ExtraLifeWaiting)
         {
-            // One more ball for this game (and one more per game for the rest of this table visit).
+            // The game goes on with the grown Life as its balls left, the ball just lost still
+            // counted: with Life 3 on the last ball, Life becomes 4 and three balls follow. Life
+            // keeps its growth for the rest of this table visit.
             Life += ExtraLifeWaiting;
-            tmp_Life += ExtraLifeWaiting;
+            tmp_Life = Life;
             prefs.DeleteKey(PrefKeys.Extralife);
         }
         // Flags only: the lamp groups that show these two states light their lamps from the flags

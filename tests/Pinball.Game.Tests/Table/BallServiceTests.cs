@@ -160,30 +160,38 @@ public sealed class BallServiceTests
         Assert.Empty(t.Balls);
     }
 
-    [Fact]
-    public void An_extra_life_collected_at_the_last_ball_gives_exactly_one_more_ball()
+    [Theory]
+    // Balls lost before the one that collects the reward, and the balls played after it.
+    [InlineData(2, 3)] // on the last ball: Life 4, and three more balls
+    [InlineData(0, 3)] // on the first ball: the balls left become the new Life too
+    public void An_extra_life_collected_at_a_drain_makes_the_balls_left_the_new_Life(int lostBefore, int ballsAfter)
     {
         using var t = new TableRig().Go();
         t.StartGame();
-        for (int ball = 0; ball < 2; ball++)
+        for (int ball = 0; ball < lostBefore; ball++)
         {
             t.Drain();
             t.Seconds(6f);
         }
-        Assert.Equal(1, t.Manager.tmp_Life);
         t.Prefs.SetInt(PrefKeys.Extralife, 1);
 
         t.Drain();
 
         Assert.Equal(4, t.Manager.Life);
-        Assert.Equal(1, t.Manager.tmp_Life);
+        Assert.Equal(ballsAfter, t.Manager.tmp_Life);
         Assert.Equal("<12>", t.MainLine);
         Assert.False(t.Prefs.HasKey(PrefKeys.Extralife));
-        t.Seconds(6f);
-        Assert.True(t.Manager.b_Game);
-        t.Drain();
+        for (int ball = 0; ball < ballsAfter; ball++)
+        {
+            t.Seconds(6f);
+            Assert.True(t.Manager.b_Game, $"the game ended after {ball} of the {ballsAfter} balls the extra life left");
+            t.Drain();
+        }
         t.Seconds(6f);
         Assert.False(t.Manager.b_Game);
+        // The grown Life stays for the next game of this table visit.
+        t.StartGame();
+        Assert.Equal(4, t.Manager.tmp_Life);
     }
 
     [Fact]
