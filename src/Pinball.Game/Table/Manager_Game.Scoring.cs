@@ -74,7 +74,8 @@ public sealed partial class Manager_Game
     /// <summary>
     /// Stores the score of the game that ends as "CurrentScore", and as the best score when it beats
     /// the stored one. The score stored is the final one, the last ball's bonus included, which is
-    /// the score the total-score screen and the menu panel show.
+    /// the score the total-score screen and the menu panel show. The panel's best score shows the
+    /// stored one afterwards.
     /// </summary>
     public void Save_Best_Score()
     {
@@ -84,6 +85,8 @@ public sealed partial class Manager_Game
         if (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final)
             prefs.SetInt(BestScoreName, final);
         if (Obj_UI_Score is not null) Obj_UI_Score.Value = Decimal(final);
+        // The panel's best score was read at start-up; a game that beats it must show at once.
+        if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(Stored_Best_Score());
     }
 
     // The score once the bonus of the ball just lost is added (without the cap of Add_Score).
