@@ -248,14 +248,24 @@ public sealed partial class Manager_Game
         MultiBall_Toggle_Capture();
     }
 
-    // Step 10 of the loop: a timed ball saver runs out.
+    // Step 10 of the loop: a timed ball saver runs out. Its time stands still while a ball waits on
+    // a plunger: a ball not yet launched is not in play, and a saver that ran out before the launch
+    // would save nothing.
     private void Ball_Saver_Duration_Timer(float dt)
     {
         if (!b_Timer_Ball_Saver) return;
+        if (Ball_Waits_On_A_Plunger()) return;
         if (!Timers.Tick(ref tmp_Ball_Saver, Timer_Ball_Saver, dt)) return;
         b_Timer_Ball_Saver = false;
         tmp_Ball_Saver = 0;
         F_Mode_Ball_Saver_Off();
+    }
+
+    private bool Ball_Waits_On_A_Plunger()
+    {
+        foreach (var launcher in spring_Launcher)
+            if (!launcher.IsDestroyed && launcher.rb_Ball is { IsDestroyed: false }) return true;
+        return false;
     }
 
     private void Destroy_All_Balls()

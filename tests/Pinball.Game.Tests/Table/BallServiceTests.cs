@@ -1,5 +1,6 @@
 using Pinball.Game.Persistence;
 using Pinball.Game.Tests.Table.Doubles;
+using Pinball.Platform.Physics;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -192,6 +193,35 @@ public sealed class BallServiceTests
         // The grown Life stays for the next game of this table visit.
         t.StartGame();
         Assert.Equal(4, t.Manager.tmp_Life);
+    }
+
+    [Fact]
+    public void A_timed_ball_saver_stands_still_while_a_ball_waits_on_a_plunger()
+    {
+        using var t = new TableRig();
+        var plunger = t.AddPlunger();
+        t.Go();
+        t.StartGame();
+        var waiting = t.Balls[0].GetComponent<Rigidbody>()!;
+
+        plunger.rb_Ball = waiting;
+        t.Manager.F_Mode_Ball_Saver_On(5);
+        t.Seconds(30f);
+        Assert.True(t.Manager.b_Ball_Saver);
+
+        // Launched: the five seconds start now.
+        plunger.rb_Ball = null;
+        t.Seconds(5f - TableRig.Dt);
+        Assert.True(t.Manager.b_Ball_Saver);
+        t.Frames(1);
+        Assert.False(t.Manager.b_Ball_Saver);
+
+        // A ball that was removed while it waited holds nothing once it is gone (at the end of the frame).
+        t.Manager.F_Mode_Ball_Saver_On(5);
+        plunger.rb_Ball = waiting;
+        t.Scene.Destroy(waiting.GameObject);
+        t.Seconds(5f + TableRig.Dt);
+        Assert.False(t.Manager.b_Ball_Saver);
     }
 
     [Fact]
