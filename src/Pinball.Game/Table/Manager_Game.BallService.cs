@@ -140,11 +140,13 @@ public sealed partial class Manager_Game
         Ball_num++;
     }
 
-    // The last ball of the game is lost, or the rewarded multiball has ended.
+    // The last ball of the game is lost, or the rewarded multiball has ended. The screen says the
+    // ball is lost, as for any ball: the game is over only once its bonus and total have been shown,
+    // and game over says so then, with the final score.
     private void Last_Ball_Lost()
     {
         if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = "";
-        Add_Info_To_Array(TableTextAt(TableText.GameOver), GameOverMessageSeconds);
+        Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
         b_Ballout_Part_1 = false;
         Lock_Nudging();
         Play_Clip(a_LoseBall);
@@ -235,7 +237,12 @@ public sealed partial class Manager_Game
         Send_To_All(Deactivate_Obj, LowerMessage);
         Send_To_All(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
         Destroy_All_Balls();
-        if (StartGameWithBallSaver) F_Mode_Ball_Saver_On(StartDuration);
+        // Only for a game with balls to play: at game over or on the way back to the waiting state
+        // the saver's lamp would stay lit over an empty table. The two lamps follow their flags here
+        // too, for a table without lamp groups to restore them.
+        led_ExtraBall?.F_ChangeSprite_Off();
+        if (StartGameWithBallSaver && tmp_Life > 0) F_Mode_Ball_Saver_On(StartDuration);
+        else led_Ball_Saver_Renderer?.F_ChangeSprite_Off();
         Flippers_Plunger_State_Tilt_Mode(TiltModeActivate);
     }
 

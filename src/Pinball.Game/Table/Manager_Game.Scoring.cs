@@ -82,12 +82,17 @@ public sealed partial class Manager_Game
         var prefs = Prefs.Of(this);
         int final = Final_Score();
         prefs.SetInt(PrefKeys.CurrentScore, final);
+        // A first game of 0 stores a best score but is no record to celebrate.
+        _newBestScore = final > 0 && (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final);
         if (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final)
             prefs.SetInt(BestScoreName, final);
         if (Obj_UI_Score is not null) Obj_UI_Score.Value = Decimal(final);
         // The panel's best score was read at start-up; a game that beats it must show at once.
         if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(Stored_Best_Score());
     }
+
+    // The game that ended beat the stored best score; game over says so.
+    private bool _newBestScore;
 
     // The score once the bonus of the ball just lost is added (without the cap of Add_Score).
     private int Final_Score() => (int)Math.Min(int.MaxValue, (long)player_Score + tmp_Bonus_Score);
