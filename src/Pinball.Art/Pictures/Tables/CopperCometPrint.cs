@@ -50,7 +50,7 @@ public static class CopperCometPrint
         foreach (float x in new[] { -1.04f, -0.2f, 0.64f })
             inserts.Add(new PlayfieldInsert(new Vector2(x, 3.7f), InsertShape.Circle, 0.18f, Teal));
         inserts.Add(new PlayfieldInsert(new Vector2(-1.6f, 0.4f), InsertShape.Arrow, 0.3f, Teal, "ORBIT") { Rotation = -25 });
-        inserts.Add(new PlayfieldInsert(new Vector2(1.45f, 0.4f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 65 });
+        inserts.Add(new PlayfieldInsert(new Vector2(1.1f, -0.8f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 35 });
 
         var lanes = new List<PlayfieldLine>
         {
