@@ -183,6 +183,13 @@ public class CopperCometGameTests(ITestOutputHelper output)
         Assert.False(t.Scene.Find("Table/Lamps/Shoot_Again")!.GetComponent<Pinball.Game.Lights.ChangeSpriteRenderer>()!.On);
         int best = t.Prefs.GetInt(BestScoreKey, -1);
         Assert.True(best > 0, "nothing was scored in a whole game");
+
+        // One press of Return on the selected NEW GAME starts the next game.
+        t.Keys.Tap(Key.Return);
+        Frame();
+        Assert.True(m.b_Game, "one press after game over did not start the next game\n" + screen);
+        Assert.Equal(texts[14], screen.Main);
+        Assert.Equal(3, m.tmp_Life);
         return best;
     }
 
