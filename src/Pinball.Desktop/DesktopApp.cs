@@ -47,7 +47,8 @@ public static class DesktopApp
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         engine.AddService(new PreferenceStore(dataDir, log.Write));
         engine.AddService(new MeshFileLibrary(contentDir));
-        engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
+        var input = new RaylibInputBackend();
+        engine.InstallInput(input, InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
@@ -76,7 +77,7 @@ public static class DesktopApp
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
+                exit = Loop(engine, input, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
         }
         finally
         {
@@ -89,7 +90,7 @@ public static class DesktopApp
         return exit;
     }
 
-    private static int Loop(Engine engine, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
+    private static int Loop(Engine engine, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
     {
         bool benchmark = options.BenchmarkSeconds > 0;
         var clock = Stopwatch.StartNew();
@@ -111,7 +112,7 @@ public static class DesktopApp
             Raylib.BeginDrawing();
             resetDrew();
             engine.Frame(frame == 0 ? 0f : dt);
-            bool snapshot = HandleWindowKeys(engine.Input);
+            bool snapshot = HandleWindowKeys(engine.Input, input);
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
@@ -140,12 +141,12 @@ public static class DesktopApp
 
     /// <summary>
     /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
-    /// through the game's input, which keeps a tap shorter than a frame.
+    /// through the game's input, which keeps a tap shorter than a frame; Alt+Return through the back
+    /// end, which keeps that chord from the game.
     /// </summary>
-    private static bool HandleWindowKeys(InputManager input)
+    private static bool HandleWindowKeys(InputManager input, RaylibInputBackend backend)
     {
-        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
-        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
+        if (input.GetKeyDown("f11") || backend.FullscreenChordPressed) ToggleFullscreen();
         return input.GetKeyDown("f12");
     }
 
