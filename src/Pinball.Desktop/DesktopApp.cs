@@ -26,8 +26,16 @@ public static class DesktopApp
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
 
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Run(DesktopOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"flipwright: {problem}");
+            return NoDisplayExitCode;
+        }
         bool benchmark = options.BenchmarkSeconds > 0;
         // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
         // last pass; under the software renderer a 4x multisampled window halved the frame rate.

@@ -142,6 +142,22 @@ public class WindowTests
         Assert.Contains(expected, run.Stderr);
     }
 
+    // No display variable at all, or one that names no X server.
+    [Theory]
+    [InlineData(null, "DISPLAY")]
+    [InlineData(":97", "\":97\"")]
+    public void Without_a_display_the_program_stops_with_one_line_and_a_failure_code(string? display, string named)
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunWithDisplay(display, null, "--frames", "2", "--mute", "--data-dir", tmp.Path);
+        Assert.Equal(DesktopApp.NoDisplayExitCode, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("flipwright: ", lines[0]);
+        Assert.Contains(named, lines[0]);
+        Assert.Empty(run.Stdout.Trim());
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
