@@ -33,8 +33,8 @@ public static class CopperCometPrint
     public static PlayfieldArtSpec Spec()
     {
         var theme = new PlayfieldTheme(
-            Top: Tone.Hex("#0F4A52"),
-            Bottom: Tone.Hex("#041A1F"),
+            Top: Tone.Hex("#1E7A86"),
+            Bottom: Tone.Hex("#0A3840"),
             Accent: Copper,
             Ink: Tone.Hex("#020C0E"),
             Text: Tone.Hex("#FFEBD2"),
