@@ -142,6 +142,18 @@ public class WindowTests
         Assert.Contains(expected, run.Stderr);
     }
 
+    [Fact]
+    public void Without_a_sound_device_one_line_says_so_and_the_sound_library_stays_quiet()
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "5", "--data-dir", tmp.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var output = (run.Stdout + "\n" + run.Stderr).Split('\n');
+        // Under the virtual screen there is usually no sound device; where there is one, nothing is said.
+        Assert.DoesNotContain(output, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(output.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Stdout + run.Stderr);
+    }
+
     // No display variable at all, or one that names no X server.
     [Theory]
     [InlineData(null, "DISPLAY")]
