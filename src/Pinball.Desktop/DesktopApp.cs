@@ -22,6 +22,13 @@ public static class DesktopApp
     /// <summary>Frames of a benchmark left out of the figures while caches fill, frames.</summary>
     private const int BenchmarkWarmupFrames = 30;
 
+    /// <summary>
+    /// Frames after which the memory the start-up no longer needs is handed back: by then every
+    /// picture of the scene is painted and on the graphics card, and the paint buffers, the raw
+    /// sound and the scene file's text are garbage.
+    /// </summary>
+    private const int StartUpSettledFrames = 3;
+
     /// <summary>Smallest window the game lays itself out for, pixels.</summary>
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
@@ -126,6 +133,7 @@ public static class DesktopApp
             bool snapshot = HandleWindowKeys(engine.Input, input);
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
+            if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);

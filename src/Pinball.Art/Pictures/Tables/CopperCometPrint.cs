@@ -16,7 +16,7 @@ public static class CopperCometPrint
     /// <summary>The picture name the scene's playfield material asks for.</summary>
     public const string PictureName = "Tables/CopperComet/Playfield";
 
-    public const float PixelsPerUnit = 160f;
+    public const float PixelsPerUnit = 128f;
 
     private static readonly Color Copper = Tone.Hex("#D9824A");
     private static readonly Color Teal = Tone.Hex("#2FE0D0");
