@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.Scenes;
-using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.Tests;
 

@@ -1,11 +1,11 @@
 using System.Collections;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Playfield;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
-using Pinball.Platform.Core;
 using Pinball.Game.Playfield.Plunger;
+using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
 

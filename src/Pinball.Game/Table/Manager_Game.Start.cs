@@ -2,10 +2,10 @@ using System.Collections;
 using Pinball.Game.Lights;
 using Pinball.Game.Persistence;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Table;
 

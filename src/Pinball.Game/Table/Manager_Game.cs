@@ -1,10 +1,10 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Table;
 

@@ -1,6 +1,6 @@
 using Pinball.Game.Playfield;
-using Pinball.Platform.Core;
 using Pinball.Game.Playfield.Plunger;
+using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
 

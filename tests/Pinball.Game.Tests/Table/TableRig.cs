@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Assets;
@@ -11,7 +12,6 @@ using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Tests.Table;
 

@@ -1,6 +1,6 @@
 using Pinball.Game.Table;
-using Pinball.Platform.Audio;
 using Pinball.Platform.Assets;
+using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Playfield.Elements;

@@ -1,11 +1,11 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 
