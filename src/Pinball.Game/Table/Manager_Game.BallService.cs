@@ -237,7 +237,7 @@ public sealed partial class Manager_Game
         Flippers_Plunger_State_Tilt_Mode(TiltModeActivate);
     }
 
-    // Step 9 of the loop: after a save, the launcher's capture goes back once the timer has run.
+    // After a save, the launcher's capture goes back once the timer has run.
     private void BallSaverRespawnTimer(float dt)
     {
         if (!b_Respawn_Timer_Ball_Saver) return;
@@ -246,7 +246,7 @@ public sealed partial class Manager_Game
         MultiballToggleCapture();
     }
 
-    // Step 10 of the loop: a timed ball saver runs out.
+    // A timed ball saver runs out.
     private void BallSaverDurationTimer(float dt)
     {
         if (!b_Timer_Ball_Saver) return;

@@ -9,7 +9,7 @@ public sealed partial class Manager_Game
     /// <summary>Leaderboard name entry the interface selects at game over.</summary>
     private const string NameEntryButtonName = "Button_Next_Lead";
 
-    // Step 12 of the loop. The phases run in turn within the frame: a phase that starts in this
+    // The lost-ball text, the bonus screen and the total score, in turn. A phase that starts in this
     // frame takes its first step in it too, so each screen gives way one frame before its message
     // would end on its own.
     private void EndOfBall(float dt)

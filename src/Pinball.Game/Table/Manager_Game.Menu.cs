@@ -27,7 +27,7 @@ public sealed partial class Manager_Game
     /// <summary>A raw "Horizontal" value that counts as a navigation press.</summary>
     private const float NavigationPress = 1f;
 
-    // Step 1 of the loop; runs while paused too.
+    // Menu navigation and the pause key; runs while paused too, so that the pause can end.
     private void InterfaceKeys()
     {
         var bindings = manager_Input_Setting;

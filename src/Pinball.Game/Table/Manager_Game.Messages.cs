@@ -42,7 +42,7 @@ public sealed partial class Manager_Game
         if (Gui_Txt_Timer is not null) Gui_Txt_Timer.Value = inf;
     }
 
-    // Step 7 of the loop. When a message ends, the screen goes back to what the table's state shows.
+    // When a message ends, the screen goes back to what the table's state shows.
     private void MessageTimer(float dt)
     {
         if (b_Txt_Info) return;

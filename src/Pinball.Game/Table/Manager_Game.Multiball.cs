@@ -55,7 +55,8 @@ public sealed partial class Manager_Game
     /// <summary>Lowers the objects raised for the whole multiball; the mission calls it when its multiball ends.</summary>
     public void InitObjAfterMultiball() => SendToAll(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
 
-    // Step 8 of the loop.
+    // Serves the multiball's balls one by one while fewer than the cap are on the table; when the
+    // last one is served and a feed interval has passed, the multiball mode begins.
     private void MultiballFeeding(float dt)
     {
         if (!Multi_Ball) return;
@@ -69,7 +70,7 @@ public sealed partial class Manager_Game
         if (Timer_Multi > FeedIntervalSeconds && tmp_ReloadNumber == 0) F_Mode_MultiBall();
     }
 
-    // Step 11 of the loop.
+    // A multiball asked to wait starts once its delay has run.
     private void MultiballStartDelay(float dt)
     {
         if (!TimeToWaitBeforeMultiBallStart) return;

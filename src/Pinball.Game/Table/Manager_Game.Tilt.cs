@@ -71,7 +71,7 @@ public sealed partial class Manager_Game
         Tilt_Timer = 0;
     }
 
-    // Step 4 of the loop: a touch just begun in the upper band nudges from its side.
+    // A touch just begun in the upper band nudges from its side; the nudges act on it later in the frame.
     private void TouchNudgeAreas()
     {
         if (!b_Game || !MobileNudge) return;
@@ -87,7 +87,7 @@ public sealed partial class Manager_Game
         }
     }
 
-    // Step 5: a warning wears off after MinTimeTilt seconds.
+    // A warning wears off after MinTimeTilt seconds, before this frame's nudges are judged.
     private void TiltWarningTimer(float dt)
     {
         if (b_Tilt != TiltWarned) return;
@@ -96,7 +96,7 @@ public sealed partial class Manager_Game
         b_Tilt = TiltCalm;
     }
 
-    // Step 6: right, left, up; each sees the state the one before it left.
+    // Right, left, up; each sees the tilt state the one before it left, so two in a frame tilt.
     private void Nudges()
     {
         if (!b_Game) return;
