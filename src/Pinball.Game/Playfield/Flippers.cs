@@ -133,7 +133,9 @@ public sealed class Flippers : Component
         if (b_Flipper_Right) name_F = gameManager_Input!.F_flipper_Right();
     }
 
-    protected override void Update()
+    // Before the frame's physics steps, so that a press read at the start of the frame swings the
+    // bat in this frame's first step rather than a frame later.
+    protected override void EarlyUpdate()
     {
         if (!Activate)
         {
