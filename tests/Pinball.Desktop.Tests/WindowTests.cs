@@ -3,6 +3,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.DotMatrix;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.Scenes;
+using Pinball.TestSupport;
 
 namespace Pinball.Desktop.Tests;
 
