@@ -1,5 +1,6 @@
 using Pinball.Game.Persistence;
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Persistence;
 
@@ -84,31 +85,23 @@ public sealed class PrefKeyTypesTests
     [Fact]
     public void Violations_name_wrong_kinds_and_undeclared_keys()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "flipwright-prefkeys-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var store = new PreferenceStore(folder, line => Assert.Fail(line));
-            store.SetInt(PrefKeys.BestScore, 10);
-            store.SetString(PrefKeys.Lock("Table_Pinball"), PrefKeys.Unlocked);
-            store.SetString(PrefKeys.CounterRater, "5");
-            store.SetInt("BestScore_Space", 3);
-            Assert.Empty(PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space"));
+        using var folder = new TempFolder("flipwright-prefkeys-");
+        var store = new PreferenceStore(folder.Path, line => Assert.Fail(line));
+        store.SetInt(PrefKeys.BestScore, 10);
+        store.SetString(PrefKeys.Lock("Table_Pinball"), PrefKeys.Unlocked);
+        store.SetString(PrefKeys.CounterRater, "5");
+        store.SetInt("BestScore_Space", 3);
+        Assert.Empty(PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space"));
 
-            store.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
-            store.SetInt(PrefKeys.CounterRater, 5);
-            store.SetInt(PrefKeys.Extralifes, 1);
+        store.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
+        store.SetInt(PrefKeys.CounterRater, 5);
+        store.SetInt(PrefKeys.Extralifes, 1);
 
-            var violations = PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space");
-            Assert.Equal(2, violations.Count);
-            Assert.Contains(violations, v => v.Contains("\"CounterRater\"") && v.Contains("declared Text"));
-            Assert.Contains(violations, v => v.Contains("\"Extralifes\"") && v.Contains("not a declared"));
-            // Without its name, the table's own best-score key is undeclared too.
-            Assert.Equal(3, PrefKeyTypes.Violations(store).Count);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        var violations = PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space");
+        Assert.Equal(2, violations.Count);
+        Assert.Contains(violations, v => v.Contains("\"CounterRater\"") && v.Contains("declared Text"));
+        Assert.Contains(violations, v => v.Contains("\"Extralifes\"") && v.Contains("not a declared"));
+        // Without its name, the table's own best-score key is undeclared too.
+        Assert.Equal(3, PrefKeyTypes.Violations(store).Count);
     }
 }
