@@ -7,8 +7,8 @@ namespace Pinball.Platform.Core;
 /// <summary>
 /// A behaviour attached to an object. The scene calls the hooks: <see cref="Awake"/> when the
 /// object first becomes active in a running scene, <see cref="Start"/> before its first frame,
-/// then every frame while the object is active and the component enabled <see cref="EarlyUpdate"/>,
-/// <see cref="FixedUpdate"/> every physics step, then <see cref="Update"/> and <see cref="LateUpdate"/>.
+/// then, while the object is active and the component enabled, each frame <see cref="EarlyUpdate"/>,
+/// <see cref="FixedUpdate"/> at each of the frame's physics steps, <see cref="Update"/> and <see cref="LateUpdate"/>.
 /// </summary>
 public abstract class Component
 {
