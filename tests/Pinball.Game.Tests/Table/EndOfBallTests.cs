@@ -161,7 +161,7 @@ public sealed class EndOfBallTests
         Assert.False(t.Manager.b_Ball_Saver);
         Assert.False(lamp.On);
 
-        t.Manager.F_New_Game();
+        t.Manager.StartNewGame();
         t.Frames(1);
         Assert.True(t.Manager.b_Game);
         Assert.Single(t.Balls);
@@ -170,7 +170,7 @@ public sealed class EndOfBallTests
         Assert.Equal(TableRig.PanelPlay, t.Panel!.GetComponent<RectTransform>()!.Pivot.Y);
 
         // During a game the same button quits to the start menu, as before.
-        t.Manager.F_New_Game();
+        t.Manager.StartNewGame();
         t.Frames(1);
         Assert.False(t.Manager.b_Game);
         Assert.False(lamp.On);
