@@ -158,7 +158,7 @@ public class WindowTests
     // No display variable at all, or one that names no X server.
     [Theory]
     [InlineData(null, "DISPLAY")]
-    [InlineData(":97", "\":97\"")]
+    [InlineData(":4711", "\":4711\"")]   // a display number nothing runs on
     public void Without_a_display_the_program_stops_with_one_line_and_a_failure_code(string? display, string named)
     {
         using var tmp = new TempFolder();
