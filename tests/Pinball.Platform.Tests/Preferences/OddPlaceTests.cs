@@ -1,0 +1,180 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Pinball.Platform.Preferences;
+
+namespace Pinball.Platform.Tests.Preferences;
+
+/// <summary>
+/// Odd things where the store keeps its file: links, pipes, devices, huge files, a byte-order
+/// mark, a folder that cannot be made. None may hang the store, crash it or make it write outside
+/// its own file.
+/// </summary>
+public sealed partial class OddPlaceTests : IDisposable
+{
+    // A store that hangs must fail the test, not the whole run.
+    private static readonly TimeSpan OpenGuard = TimeSpan.FromSeconds(20);
+
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    private string PrefsPath => _folder.File(PreferenceStore.FileName);
+
+    public enum AtTheTemporaryName
+    {
+        LinkToAFileOutside,
+        LinkToNowhere,
+        Folder,
+        File,
+    }
+
+    [Theory]
+    [InlineData(AtTheTemporaryName.LinkToAFileOutside)]
+    [InlineData(AtTheTemporaryName.LinkToNowhere)]
+    [InlineData(AtTheTemporaryName.Folder)]
+    [InlineData(AtTheTemporaryName.File)]
+    public void WhateverSitsAtTheOldTemporaryNameIsNeitherWrittenNorInTheWay(AtTheTemporaryName what)
+    {
+        using var outside = new TempFolder();
+        var victim = outside.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var temp = PrefsPath + ".tmp";
+        switch (what)
+        {
+            case AtTheTemporaryName.LinkToAFileOutside: File.CreateSymbolicLink(temp, victim); break;
+            case AtTheTemporaryName.LinkToNowhere: File.CreateSymbolicLink(temp, outside.File("made-by-the-save")); break;
+            case AtTheTemporaryName.Folder: Directory.CreateDirectory(temp); break;
+            case AtTheTemporaryName.File: File.WriteAllText(temp, "old"); break;
+        }
+
+        var store = new PreferenceStore(_folder.Path, _log.Add);
+        store.SetInt("BestScore", 4200);
+
+        Assert.Empty(_log);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(["victim.txt"], Directory.GetFiles(outside.Path).Select(Path.GetFileName));
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(4200, new PreferenceStore(_folder.Path, _log.Add).GetInt("BestScore"));
+        // Only the store's file and what the test put there: no temporary file is left behind.
+        Assert.Equal(
+            new[] { PreferenceStore.FileName, PreferenceStore.FileName + ".tmp" },
+            Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    public enum NotAStore
+    {
+        Pipe,
+        LinkToAPipe,
+        LinkToEndlessZeros,
+        HugeFile,
+        LinkToAFolder,
+    }
+
+    [Theory]
+    [InlineData(NotAStore.Pipe)]
+    [InlineData(NotAStore.LinkToAPipe)]
+    [InlineData(NotAStore.LinkToEndlessZeros)]
+    [InlineData(NotAStore.HugeFile)]
+    [InlineData(NotAStore.LinkToAFolder)]
+    public async Task SomethingThatIsNotAStoreIsSetAsideWithoutHangingAndTheStoreStartsEmpty(NotAStore what)
+    {
+        using var outside = new TempFolder();
+        switch (what)
+        {
+            case NotAStore.Pipe:
+                MakePipe(PrefsPath);
+                break;
+            case NotAStore.LinkToAPipe:
+                MakePipe(outside.File("pipe"));
+                File.CreateSymbolicLink(PrefsPath, outside.File("pipe"));
+                break;
+            case NotAStore.LinkToEndlessZeros:
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case NotAStore.HugeFile:
+                using (var huge = File.Create(PrefsPath)) huge.SetLength(PreferenceStore.MaxFileBytes + 1);
+                break;
+            case NotAStore.LinkToAFolder:
+                Directory.CreateDirectory(outside.File("folder"));
+                File.CreateSymbolicLink(PrefsPath, outside.File("folder"));
+                break;
+        }
+
+        var opening = Task.Run(() => new PreferenceStore(_folder.Path, _log.Add));
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(OpenGuard)));
+        var store = await opening;
+
+        Assert.Empty(store.Keys);
+        var line = Assert.Single(_log);
+        Assert.Contains(PrefsPath, line);
+        Assert.Contains("moved it to", line);
+        Assert.False(File.Exists(PrefsPath) || Directory.Exists(PrefsPath));
+        store.SetString("SoundIs", "Muted");
+        Assert.Equal("Muted", new PreferenceStore(_folder.Path, _log.Add).GetString("SoundIs"));
+        Assert.Single(_log);
+        if (what == NotAStore.LinkToAFolder) Assert.Empty(Directory.GetFileSystemEntries(outside.File("folder")));
+    }
+
+    [Fact]
+    public void AHandEditedStoreWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(PrefsPath, """{ "version": 1, "values": { "BestScore": { "int": 77 } } }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(PrefsPath)[0]);
+
+        var store = new PreferenceStore(_folder.Path, _log.Add);
+
+        Assert.Equal(77, store.GetInt("BestScore"));
+        Assert.Empty(_log);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    public enum UnusableFolder
+    {
+        PathRunsThroughAFile,
+        FolderInThePlaceOfTheFile,
+    }
+
+    [Theory]
+    [InlineData(UnusableFolder.PathRunsThroughAFile)]
+    [InlineData(UnusableFolder.FolderInThePlaceOfTheFile)]
+    public void AFolderThatCannotHoldTheStoreIsReportedOnceAtStartAndTheValuesLiveInMemory(UnusableFolder how)
+    {
+        string folder;
+        if (how == UnusableFolder.PathRunsThroughAFile)
+        {
+            File.WriteAllText(_folder.File("a-file"), "");
+            folder = Path.Combine(_folder.File("a-file"), "data");
+        }
+        else
+        {
+            Directory.CreateDirectory(PrefsPath);
+            folder = _folder.Path;
+        }
+
+        var store = new PreferenceStore(folder, _log.Add);
+        var line = Assert.Single(_log);
+        Assert.Contains(store.FilePath, line);
+        Assert.Contains("in memory", line);
+        Assert.True(store.IsMemoryOnly);
+
+        store.SetInt("BestScore", 900);
+        store.SetString("SoundIs", "Muted");
+        store.DeleteKey("SoundIs");
+
+        Assert.Single(_log);
+        Assert.Equal(900, store.GetInt("BestScore"));
+        Assert.False(store.HasKey("SoundIs"));
+        var left = Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName);
+        Assert.Equal(how == UnusableFolder.PathRunsThroughAFile ? ["a-file"] : [PreferenceStore.FileName], left);
+    }
+
+    private static void MakePipe(string path)
+    {
+        if (MakeFifo(path, Convert.ToUInt32("644", 8)) != 0)
+            throw new IOException($"mkfifo {path} failed: error {Marshal.GetLastPInvokeError()}");
+    }
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MakeFifo(string path, uint mode);
+}
