@@ -52,6 +52,9 @@ public sealed class JsonSceneSource : ISceneSource
             throw new SceneLoadException($"{reader.DisplayName(PathOf(name))}: no scene \"{name}\"" + NameSuggester.Hint(name, SceneNames));
         progress?.Invoke(0f);
         using var files = reader.Read(name, PathOf(name));
+        // A scene too big or too deeply nested is refused before building could exhaust the stack,
+        // the memory or the player's patience; its other faults can wait for the next load.
+        if (!SceneSize.Check(files, errors)) errors.ThrowIfAny();
         // Top-level faults (a missing "objects", an include that is not there) are listed together
         // with whatever the objects themselves get wrong.
         var builder = new SceneBuilder(engine, Types, _converters, files, errors, progress);
