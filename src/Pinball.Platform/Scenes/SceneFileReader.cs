@@ -16,6 +16,9 @@ internal sealed partial class SceneFileReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    /// <summary>A scene or an included file: a large table is well under 1 MB.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private static readonly string[] SceneKeys = ["name", "settings", "templates", "include", "objects"];
     private static readonly string[] IncludeKeys = ["templates", "include"];
 
@@ -104,9 +107,13 @@ internal sealed partial class SceneFileReader
                 continue;
             }
             var name = item.GetString()!;
-            var full = Path.GetFullPath(Path.Combine(_contentFolder, name));
+            if (ContentPath.Resolve(_contentFolder, name, out var problem) is not { } full)
+            {
+                _errors.Add(where, $"include \"{name}\": {problem}");
+                continue;
+            }
             if (!_visited.Add(full)) continue; // already read: included twice, or in a circle
-            if (!File.Exists(full))
+            if (!File.Exists(full) && new FileInfo(full).LinkTarget is null)
             {
                 _errors.Add(where, $"include \"{name}\": no such file {DisplayName(full)}");
                 continue;
@@ -164,7 +171,7 @@ internal sealed partial class SceneFileReader
         var display = DisplayName(fullPath);
         try
         {
-            var bytes = File.ReadAllBytes(fullPath);
+            var bytes = SmallFile.Read(fullPath, MaxFileBytes);
             var text = bytes.AsMemory();
             if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
             var doc = JsonDocument.Parse(text, ParseOptions);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Pinball.Platform.Preferences;
 
@@ -9,11 +8,8 @@ namespace Pinball.Platform.Tests.Preferences;
 /// mark, a folder that cannot be made. None may hang the store, crash it or make it write outside
 /// its own file.
 /// </summary>
-public sealed partial class OddPlaceTests : IDisposable
+public sealed class OddPlaceTests : IDisposable
 {
-    // A store that hangs must fail the test, not the whole run.
-    private static readonly TimeSpan OpenGuard = TimeSpan.FromSeconds(20);
-
     private readonly TempFolder _folder = new();
     private readonly List<string> _log = [];
 
@@ -83,17 +79,17 @@ public sealed partial class OddPlaceTests : IDisposable
         switch (what)
         {
             case NotAStore.Pipe:
-                MakePipe(PrefsPath);
+                OddFiles.MakePipe(PrefsPath);
                 break;
             case NotAStore.LinkToAPipe:
-                MakePipe(outside.File("pipe"));
+                OddFiles.MakePipe(outside.File("pipe"));
                 File.CreateSymbolicLink(PrefsPath, outside.File("pipe"));
                 break;
             case NotAStore.LinkToEndlessZeros:
                 File.CreateSymbolicLink(PrefsPath, "/dev/zero");
                 break;
             case NotAStore.HugeFile:
-                using (var huge = File.Create(PrefsPath)) huge.SetLength(PreferenceStore.MaxFileBytes + 1);
+                OddFiles.MakeHuge(PrefsPath, PreferenceStore.MaxFileBytes + 1);
                 break;
             case NotAStore.LinkToAFolder:
                 Directory.CreateDirectory(outside.File("folder"));
@@ -101,9 +97,7 @@ public sealed partial class OddPlaceTests : IDisposable
                 break;
         }
 
-        var opening = Task.Run(() => new PreferenceStore(_folder.Path, _log.Add));
-        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(OpenGuard)));
-        var store = await opening;
+        var store = await OddFiles.WithinGuard(() => new PreferenceStore(_folder.Path, _log.Add));
 
         Assert.Empty(store.Keys);
         var line = Assert.Single(_log);
@@ -168,13 +162,4 @@ public sealed partial class OddPlaceTests : IDisposable
         var left = Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName);
         Assert.Equal(how == UnusableFolder.PathRunsThroughAFile ? ["a-file"] : [PreferenceStore.FileName], left);
     }
-
-    private static void MakePipe(string path)
-    {
-        if (MakeFifo(path, Convert.ToUInt32("644", 8)) != 0)
-            throw new IOException($"mkfifo {path} failed: error {Marshal.GetLastPInvokeError()}");
-    }
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakeFifo(string path, uint mode);
 }
