@@ -266,6 +266,22 @@ public class SceneErrorTests
         Assert.True(message.Contains(expected, StringComparison.Ordinal), $"{mistake}: {message}");
     }
 
+    [Theory]
+    [InlineData("bytes that are not UTF-8 in a text", "{\n \"name\": \"Test\",\n \"objects\": [{ \"name\": \"A\xC3\x28\" }] }", "line 3, column 24")]
+    [InlineData("bytes that are not UTF-8 in a key", "{ \"name\": \"Test\", \"objects\": [{ \"name\": \"A\", \"\xFF\": 1 }] }", "line 1, column 46")]
+    [InlineData("a lone surrogate", "{ \"name\": \"Test\",\n\n \"objects\": [{ \"name\": \"\\ud800\" }] }", "line 3, column 24")]
+    public void A_text_that_is_not_unicode_is_reported_with_the_file_and_the_line(string mistake, string latin1, string at)
+    {
+        using var f = SceneFixtures.Written();
+        // Each char stands for one byte, so the cases can hold bytes that are not UTF-8.
+        System.IO.File.WriteAllBytes(Path.Combine(f.Source.ContentFolder, "scenes", "Test.json"), System.Text.Encoding.Latin1.GetBytes(latin1));
+
+        var message = f.BuildError();
+
+        Assert.True(message == File + at + ": a name or text is not valid Unicode (bytes that are not UTF-8, or half of a surrogate pair)",
+            $"{mistake}: {message}");
+    }
+
     [Fact]
     public void All_mistakes_of_a_file_are_reported_together_up_to_a_limit()
     {
