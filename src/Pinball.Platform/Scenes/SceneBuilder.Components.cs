@@ -74,8 +74,7 @@ internal sealed partial class SceneBuilder
             }
             try
             {
-                var existing = ValueReader.IsRecordType(member.Type) ? member.Get(job.Component) : null;
-                member.Set(job.Component, _values.Read(p.Value, member.Type, job.Owner, existing));
+                member.Set(job.Component, _values.ReadMember(member, p.Value, job.Owner, job.Component));
             }
             catch (SceneValueException e)
             {

@@ -150,6 +150,16 @@ public class SceneErrorTests
             "field \"Pictures[1]\": no picture named \"lmap\" (did you mean \"lamp\"?)"
         },
         {
+            "unknown picture in a text field that names one",
+            """[{ "name": "A", "components": [{ "type": "SpriteRenderer", "Picture": "lmap" }] }]""",
+            "object \"A\", component SpriteRenderer, field \"Picture\": no picture named \"lmap\" (did you mean \"lamp\"?)"
+        },
+        {
+            "unknown picture inside a record",
+            """[{ "name": "A", "components": [{ "type": "MeshRenderer", "Material": { "Texture": "lmap" } }] }]""",
+            "object \"A\", component MeshRenderer, field \"Material.Texture\": no picture named \"lmap\" (did you mean \"lamp\"?)"
+        },
+        {
             "unknown template reference",
             """[{ "name": "A", "components": [{ "type": "Linker", "ball": { "template": "Bal" } }] }]""",
             "field \"ball\": unknown template \"Bal\" (did you mean \"Ball\"?)"
