@@ -82,7 +82,7 @@ internal sealed partial class SceneBuilder
             }
             catch (TargetInvocationException e)
             {
-                Error(job.Silent, where.WithField(p.Name), $"setting it failed: {e.InnerException?.Message ?? e.Message}");
+                Error(job.Silent, where.WithField(p.Name), ValueReader.Refused(e).Message);
             }
         }
     }

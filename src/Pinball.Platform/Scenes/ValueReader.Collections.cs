@@ -87,6 +87,10 @@ internal sealed partial class ValueReader
             {
                 throw e.Prepend("." + p.Name);
             }
+            catch (TargetInvocationException e)
+            {
+                throw Refused(e).Prepend("." + p.Name);
+            }
         }
         return target;
     }

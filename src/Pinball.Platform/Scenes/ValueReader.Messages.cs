@@ -11,6 +11,18 @@ internal sealed partial class ValueReader
     private static SceneValueException Expected(Type type, JsonElement found) =>
         new($"expected {Describe(type)}, found {Describe(found)}");
 
+    /// <summary>
+    /// A setter that threw: its own words, without the .NET parameter note ("(Parameter 'value')")
+    /// that means nothing to a table author.
+    /// </summary>
+    public static SceneValueException Refused(System.Reflection.TargetInvocationException e)
+    {
+        var message = e.InnerException?.Message ?? e.Message;
+        if (e.InnerException is ArgumentException { ParamName: { } name })
+            message = message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal);
+        return new SceneValueException($"the value was refused: {message}");
+    }
+
     private static SceneValueException OutOfRange(Type type, JsonElement found) =>
         new($"{found.GetRawText()} is out of range for {TypeName(type)}");
 

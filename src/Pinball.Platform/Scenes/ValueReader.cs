@@ -77,7 +77,8 @@ internal sealed partial class ValueReader
 
     /// <summary>
     /// Reads the value of a member of <paramref name="owner"/>: a record merges into the member's
-    /// current value, and a text that names a picture must name one the engine has.
+    /// current value, a text that names a picture must name one the engine has, and a number or
+    /// vector with a range must lie in it.
     /// </summary>
     public object? ReadMember(SettableMember member, JsonElement json, GameObject? from, object owner)
     {
@@ -85,6 +86,7 @@ internal sealed partial class ValueReader
         var value = Read(json, member.Type, from, existing);
         if (member.NamesPicture && value is string name && !_engine.Assets.HasPicture(name))
             throw new SceneValueException($"no picture named \"{name}\"" + NameSuggester.Hint(name, _engine.Assets.PictureNames));
+        if (member.Range?.Problem(value) is { } problem) throw new SceneValueException(problem);
         return value;
     }
 

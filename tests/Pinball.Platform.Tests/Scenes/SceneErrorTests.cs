@@ -160,6 +160,46 @@ public class SceneErrorTests
             "object \"A\", component MeshRenderer, field \"Material.Texture\": no picture named \"lmap\" (did you mean \"lamp\"?)"
         },
         {
+            "a box the physics cannot take",
+            """[{ "name": "A", "components": [{ "type": "BoxCollider", "Size": [1e19, 1, 1] }] }]""",
+            "object \"A\", component BoxCollider, field \"Size\": [1E+19, 1, 1] has an axis outside the allowed range 0 to 10000"
+        },
+        {
+            "a mass too small to invert",
+            """[{ "name": "A", "components": [{ "type": "Rigidbody", "Mass": 1e-45 }] }]""",
+            "object \"A\", component Rigidbody, field \"Mass\": 1.4013E-45 is outside the allowed range 1E-06 to 1E+06"
+        },
+        {
+            "no mass, which the setter alone would refuse in library words",
+            """[{ "name": "A", "components": [{ "type": "Rigidbody", "Mass": 0 }] }]""",
+            "object \"A\", component Rigidbody, field \"Mass\": 0 is outside the allowed range 1E-06 to 1E+06"
+        },
+        {
+            "a position far off the table",
+            """[{ "name": "A", "position": [2e9, 0, 0] }]""",
+            "object \"A\", field \"position\": [2E+09, 0, 0] has an axis outside the allowed range -100000 to 100000"
+        },
+        {
+            "a uniform scale beyond the limit",
+            """[{ "name": "A", "scale": 1e19 }]""",
+            "object \"A\", field \"scale\": 1E+19 is outside the allowed range -10000 to 10000"
+        },
+        {
+            "a collider centre far off the table",
+            """[{ "name": "A", "components": [{ "type": "SphereCollider", "Radius": 1, "Center": [0, -3e6, 0] }] }]""",
+            "object \"A\", component SphereCollider, field \"Center\": [0, -3E+06, 0] has an axis outside the allowed range -100000 to 100000"
+        },
+        {
+            "a setter that refuses the value",
+            """[{ "name": "A", "components": [{ "type": "ValueHolder", "Even": 3 }] }]""",
+            "object \"A\", component ValueHolder, field \"Even\": the value was refused: must be even"
+        },
+        {
+            "a reference with \"ref\" twice",
+            """[{ "name": "A", "components": [{ "type": "Linker", "Target": { "ref": "A", "ref": "B" } }] }, { "name": "B" }]""",
+            "object \"A\", component Linker, field \"Target\": key \"ref\" appears twice"
+        },
+        {
             "unknown template reference",
             """[{ "name": "A", "components": [{ "type": "Linker", "ball": { "template": "Bal" } }] }]""",
             "field \"ball\": unknown template \"Bal\" (did you mean \"Ball\"?)"
