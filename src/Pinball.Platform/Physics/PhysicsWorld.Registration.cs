@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
             catch (Exception e) when (IsLibraryLimit(e))
             {
                 // Out of the library's range (a far or huge shape): the collider goes without it.
-                Warn($"{collider.GetType().Name} on \"{collider.GameObject.Path}\": the physics cannot take its shape ({e.Message}); it does not collide.");
+                Warn($"{collider.GetType().Name} on \"{collider.GameObject.Path}\": the physics cannot take its shape ({ExceptionText.Plain(e)}); it does not collide.");
                 continue;
             }
             binding.Shapes.Add(shape);
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e) when (IsLibraryLimit(e))
             {
-                Warn($"Rigidbody on \"{collider.GameObject.Path}\": the physics cannot take its mass and shapes ({e.Message}).");
+                Warn($"Rigidbody on \"{collider.GameObject.Path}\": the physics cannot take its mass and shapes ({ExceptionText.Plain(e)}).");
             }
         }
     }

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         catch (Exception e) when (IsLibraryLimit(e))
         {
             Halted = true;
-            Warn($"Physics: the physics library failed in a step ({e.GetType().Name}: {e.Message}); the physics of scene \"{_scene.Name}\" stops here.");
+            Warn($"Physics: the physics library failed in a step ({ExceptionText.Plain(e)}); the physics of scene \"{_scene.Name}\" stops here.");
             return;
         }
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step

@@ -17,10 +17,7 @@ internal sealed partial class ValueReader
     /// </summary>
     public static SceneValueException Refused(System.Reflection.TargetInvocationException e)
     {
-        var message = e.InnerException?.Message ?? e.Message;
-        if (e.InnerException is ArgumentException { ParamName: { } name })
-            message = message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal);
-        return new SceneValueException($"the value was refused: {message}");
+        return new SceneValueException($"the value was refused: {ExceptionText.Plain(e.InnerException ?? e)}");
     }
 
     private static SceneValueException OutOfRange(Type type, JsonElement found) =>
