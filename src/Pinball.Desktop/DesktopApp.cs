@@ -26,8 +26,25 @@ public static class DesktopApp
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
 
+    /// <summary>Exit code for a start that cannot go ahead as asked (like a mistaken option).</summary>
+    public const int ExitBadStart = 2;
+
+    /// <summary>Exit code when the run went ahead but failed to do what was asked (a screenshot not saved).</summary>
+    public const int ExitFailed = 1;
+
     public static int Run(DesktopOptions options)
     {
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        // What the command line asks for is checked before a window flashes up for nothing.
+        var problem = SceneLoader.WhyMissing(contentDir, options.Scene);
+        if (problem is null && options.Screenshot is { } shot && ScreenCapture.PrepareFolder(shot) is { } why)
+            problem = $"--screenshot {shot}: {why}";
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"flipwright: {problem}");
+            return ExitBadStart;
+        }
+
         bool benchmark = options.BenchmarkSeconds > 0;
         // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
         // last pass; under the software renderer a 4x multisampled window halved the frame rate.
@@ -43,7 +60,6 @@ public static class DesktopApp
 
         var log = Log.Console();
         var engine = new Engine(log, options.Seed ?? 12345);
-        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         engine.AddService(new PreferenceStore(dataDir, log.Write));
         engine.AddService(new MeshFileLibrary(contentDir));
@@ -97,6 +113,7 @@ public static class DesktopApp
         double last = clock.Elapsed.TotalSeconds;
         double benchStart = 0;
         int frame = 0;
+        int exit = 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -115,7 +132,7 @@ public static class DesktopApp
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
-            if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
+            if (lastFrame && options.Screenshot is { } file && !ScreenCapture.Save(file, engine.Log)) exit = ExitFailed;
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
             Raylib.EndDrawing();
             if (lastFrame) break;
@@ -131,11 +148,11 @@ public static class DesktopApp
                 // A benchmark's screenshot is taken of one more frame, after the timing.
                 Raylib.BeginDrawing();
                 engine.Frame(1f / 60f);
-                ScreenCapture.Save(file, engine.Log);
+                if (!ScreenCapture.Save(file, engine.Log)) exit = ExitFailed;
                 Raylib.EndDrawing();
             }
         }
-        return 0;
+        return exit;
     }
 
     /// <summary>
