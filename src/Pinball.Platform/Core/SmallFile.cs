@@ -38,7 +38,9 @@ public static class SmallFile
         if (info.LinkTarget is null) return info;
         try
         {
-            return File.ResolveLinkTarget(fullPath, returnFinalTarget: true) ?? info;
+            return (info is DirectoryInfo
+                       ? Directory.ResolveLinkTarget(fullPath, returnFinalTarget: true)
+                       : File.ResolveLinkTarget(fullPath, returnFinalTarget: true)) ?? info;
         }
         catch (IOException)
         {
