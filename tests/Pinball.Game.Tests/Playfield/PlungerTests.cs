@@ -226,6 +226,8 @@ public class PlungerTests(ITestOutputHelper output)
     {
         var b = new BenchTable();
         b.Launcher._Spring_Force = DefaultK;
+        // Without a kick speed of the table's own, the kick is as fast as the spring constant.
+        b.Launcher.TiltKickSpeed = 0f;
         var mission = new GameObject("Mission");
         var recorder = mission.AddComponent<SkillshotRecorder>();
         b.Scene.Add(mission);

@@ -105,6 +105,13 @@ public sealed class Spring_Launcher : Component
     /// <summary>The on-screen touch target of this plunger, shown while a ball rests on it.</summary>
     public GameObject? Mobile_Collider_zl;
 
+    /// <summary>
+    /// Speed of the tilt kick, units per second; 0 kicks at <see cref="_Spring_Force"/>. A kick
+    /// too weak to clear the lane rolls the ball back onto the plunger to be kicked again for
+    /// ever, and a tilted ball that never drains locks the table, so a table sets one that clears its lane.
+    /// </summary>
+    public float TiltKickSpeed;
+
     protected override void Start()
     {
         Camera_Board = FindObject("Main Camera");
@@ -259,7 +266,7 @@ public sealed class Spring_Launcher : Component
 
         if (b_Tilt && rb_Ball is not null)
         {
-            rb_Ball.AddForce(Transform.Forward * _Spring_Force, ForceMode.VelocityChange);
+            rb_Ball.AddForce(Transform.Forward * (TiltKickSpeed > 0f ? TiltKickSpeed : _Spring_Force), ForceMode.VelocityChange);
             if (!b_Debug) CameraPlayIdle();
             PlayKickSound();
             rb_Ball = null;
