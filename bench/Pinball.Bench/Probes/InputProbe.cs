@@ -113,14 +113,13 @@ public static class InputProbe
                 }
                 engine.Frame(Frame);
                 frames++;
-                if (Environment.GetEnvironmentVariable("PROBE_TRACE") is not null && frames % (int.TryParse(Environment.GetEnvironmentVariable("PROBE_TRACE"), out var every) ? every : 3600) == 0)
-                    Console.WriteLine($"    t {t - start:F0}: game {manager.b_Game} pause {manager.b_Pause} tilt {manager.b_Tilt} games {games} plunger {launcher.Activate} ball {launcher.rb_Ball is not null} balls {scene.FindAllWithTag("Ball").Count} on board {manager.Number_Of_Ball_On_Board} life {manager.tmp_Life} at " +
-                        string.Join(" ", scene.FindAllWithTag("Ball").Select(b => scene.Find("Table")!.Transform.InverseTransformPoint(b.Transform.Position).ToString("F2", null))) +
-                        $" v {string.Join(" ", scene.FindAllWithTag("Ball").Select(b => b.GetComponent<Pinball.Platform.Physics.Rigidbody>()!.Velocity.Length().ToString("F2")))}");
             }
             int exceptions = lines.Count(l => l.StartsWith("Exception in", StringComparison.Ordinal));
             float took = (float)engine.Time.Time - start;
-            Console.WriteLine($"  seed {seed}: {stray.Summary}; {frames} frames; the game {(ended ? $"ended after {took:F0} s" : $"DID NOT END in {GameLimit:F0} s")}, " +
+            var table = scene.Find("Table")!.Transform;
+            var where = ended ? "" : " (tilt " + manager.b_Tilt + ", balls at " +
+                string.Join(" ", scene.FindAllWithTag("Ball").Select(b => table.InverseTransformPoint(b.Transform.Position).ToString("F2", null))) + " in table space)";
+            Console.WriteLine($"  seed {seed}: {stray.Summary}; {frames} frames; the game {(ended ? $"ended after {took:F0} s" : $"DID NOT END in {GameLimit:F0} s{where}")}, " +
                               $"{exceptions} exceptions logged, {clock.Elapsed.TotalSeconds:F1} s of real time");
             return ended && exceptions == 0;
         }
