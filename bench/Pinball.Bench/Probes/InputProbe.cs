@@ -118,7 +118,8 @@ public static class InputProbe
             float took = (float)engine.Time.Time - start;
             var table = scene.Find("Table")!.Transform;
             var where = ended ? "" : " (tilt " + manager.b_Tilt + ", balls at " +
-                string.Join(" ", scene.FindAllWithTag("Ball").Select(b => table.InverseTransformPoint(b.Transform.Position).ToString("F2", null))) + " in table space)";
+                string.Join(" ", scene.FindAllWithTag("Ball").Select(b => table.InverseTransformPoint(b.Transform.Position).ToString("F2", null) +
+                    (b.GetComponent<Pinball.Platform.Physics.Rigidbody>() is { IsKinematic: true } ? " frozen" : ""))) + " in table space)";
             Console.WriteLine($"  seed {seed}: {stray.Summary}; {frames} frames; the game {(ended ? $"ended after {took:F0} s" : $"DID NOT END in {GameLimit:F0} s{where}")}, " +
                               $"{exceptions} exceptions logged, {clock.Elapsed.TotalSeconds:F1} s of real time");
             return ended && exceptions == 0;

@@ -14,6 +14,7 @@ namespace Pinball.Bench.Probes;
 public static partial class SceneProbe
 {
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);
+    private const int ExitAfterHang = 3;
     private const float Frame = 1f / 60f;
     private const int FramesAfterLoad = 60;
 
@@ -44,7 +45,7 @@ public static partial class SceneProbe
             int from = cases * w / workers, to = cases * (w + 1) / workers;
             while (from < to)
             {
-                int next = RunWorker(content, seed, from, to, line =>
+                from = RunWorker(content, seed, from, to, line =>
                 {
                     // "case <n> <outcome> <ms> <what> | <detail>"
                     var parts = line.Split(' ', 5);
@@ -55,17 +56,14 @@ public static partial class SceneProbe
                         if (ms > slowest) (slowest, slowestWhat) = (ms, parts.Length > 4 ? parts[4] : "");
                         if (parts[2] is "exception" or "hang" && examples.Count < 10) examples.Add(line);
                     }
-                });
-                if (next < to)
+                }, dead =>
                 {
                     lock (gate)
                     {
                         counts["crash"]++;
-                        if (examples.Count < 10) examples.Add($"case {next} crashed its worker");
+                        if (examples.Count < 10) examples.Add($"case {dead} crashed its worker");
                     }
-                    next++;
-                }
-                from = next;
+                });
             }
         });
 
@@ -76,8 +74,11 @@ public static partial class SceneProbe
         return counts["exception"] + counts["hang"] + counts["crash"] == 0 ? 0 : 1;
     }
 
-    /// <summary>Runs cases [from, to) in a child process; returns the first case it did not report.</summary>
-    private static int RunWorker(string content, int seed, int from, int to, Action<string> report)
+    /// <summary>
+    /// Runs cases [from, to) in a child process; returns the first case it did not report, past
+    /// the one it died on when it crashed (a worker that stopped after a hang did not crash).
+    /// </summary>
+    private static int RunWorker(string content, int seed, int from, int to, Action<string> report, Action<int> crashed)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -106,6 +107,11 @@ public static partial class SceneProbe
             next = int.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture) + 1;
         }
         p.WaitForExit();
+        if (p.ExitCode != 0 && p.ExitCode != ExitAfterHang && next < to)
+        {
+            crashed(next);
+            next++;
+        }
         return next;
     }
 
@@ -137,6 +143,9 @@ public static partial class SceneProbe
                 var (outcome, detail, ms) = RunCase(copy, scene);
                 Console.WriteLine($"case {n} {outcome} {ms:F0} {file} {what} | {detail}");
                 File.WriteAllBytes(Path.Combine(copy, file), originals[file]);
+                // A hung case keeps its thread (and maybe the processor) busy: end the worker
+                // and let the next one carry on from the following case.
+                if (outcome == "hang") return ExitAfterHang;
             }
             return 0;
         }
