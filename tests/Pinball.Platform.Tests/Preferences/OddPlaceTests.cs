@@ -1,5 +1,6 @@
 using System.Text;
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Platform.Tests.Preferences;
 
@@ -30,7 +31,7 @@ public sealed class OddPlaceTests : IDisposable
     [InlineData(AtTheTemporaryName.LinkToNowhere)]
     [InlineData(AtTheTemporaryName.Folder)]
     [InlineData(AtTheTemporaryName.File)]
-    public void WhateverSitsAtTheOldTemporaryNameIsNeitherWrittenNorInTheWay(AtTheTemporaryName what)
+    public void Whatever_sits_at_the_old_temporary_name_is_neither_written_nor_in_the_way(AtTheTemporaryName what)
     {
         using var outside = new TempFolder();
         var victim = outside.File("victim.txt");
@@ -73,7 +74,7 @@ public sealed class OddPlaceTests : IDisposable
     [InlineData(NotAStore.LinkToEndlessZeros)]
     [InlineData(NotAStore.HugeFile)]
     [InlineData(NotAStore.LinkToAFolder)]
-    public async Task SomethingThatIsNotAStoreIsSetAsideWithoutHangingAndTheStoreStartsEmpty(NotAStore what)
+    public async Task Something_that_is_not_a_store_is_set_aside_without_hanging_and_the_store_starts_empty(NotAStore what)
     {
         using var outside = new TempFolder();
         switch (what)
@@ -111,7 +112,7 @@ public sealed class OddPlaceTests : IDisposable
     }
 
     [Fact]
-    public void AHandEditedStoreWithAByteOrderMarkIsRead()
+    public void A_hand_edited_store_with_a_byte_order_mark_is_read()
     {
         File.WriteAllText(PrefsPath, """{ "version": 1, "values": { "BestScore": { "int": 77 } } }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         Assert.Equal(0xEF, File.ReadAllBytes(PrefsPath)[0]);
@@ -132,7 +133,7 @@ public sealed class OddPlaceTests : IDisposable
     [Theory]
     [InlineData(UnusableFolder.PathRunsThroughAFile)]
     [InlineData(UnusableFolder.FolderInThePlaceOfTheFile)]
-    public void AFolderThatCannotHoldTheStoreIsReportedOnceAtStartAndTheValuesLiveInMemory(UnusableFolder how)
+    public void A_folder_that_cannot_hold_the_store_is_reported_once_at_start_and_the_values_live_in_memory(UnusableFolder how)
     {
         string folder;
         if (how == UnusableFolder.PathRunsThroughAFile)

@@ -1,4 +1,5 @@
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Platform.Tests.Preferences;
 
@@ -23,7 +24,7 @@ public sealed class WriteFailureTests : IDisposable
     [Theory]
     [InlineData(Blocker.FolderIsAFile)]
     [InlineData(Blocker.DirectoryAtTheFile)]
-    public void AFailedWriteIsLoggedKeepsTheValueAndIsSavedByTheNextChange(Blocker blocker)
+    public void A_failed_write_is_logged_keeps_the_value_and_is_saved_by_the_next_change(Blocker blocker)
     {
         var folder = _folder.File("data");
         var store = new PreferenceStore(folder, _log.Add);
@@ -50,7 +51,7 @@ public sealed class WriteFailureTests : IDisposable
     }
 
     [Fact]
-    public void AFailedDeleteIsLoggedAndTheKeyIsGoneInMemory()
+    public void A_failed_delete_is_logged_and_the_key_is_gone_in_memory()
     {
         var folder = _folder.File("data");
         var store = new PreferenceStore(folder, _log.Add);
