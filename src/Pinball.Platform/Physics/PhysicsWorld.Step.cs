@@ -26,13 +26,52 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
+        // A body that is not numbers makes every later library step throw: catch it on both sides.
+        GuardNonFinite("before the step");
         _world.Step(deltaTime, multiThread: false);
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         Bounce.AfterStep();
-        foreach (var b in _bodies) b.AfterStep();
+        GuardNonFinite("in the step");
+        foreach (var b in _bodies)
+        {
+            b.AfterStep();
+            b.RememberGoodPose();
+        }
         StepCount++;
         RaiseReports();
+        RemoveLost();
+    }
+
+    /// <summary>Bodies that had no good pose to go back to, taken out of the world after the step.</summary>
+    private readonly List<BodyState> _lost = new();
+
+    /// <summary>
+    /// Puts every body with a non-finite pose, velocity or velocity change (from game code, a force
+    /// or the solver) back at its last good pose at rest, with a log line naming it; one that never
+    /// had a good pose leaves the world. The game goes on either way.
+    /// </summary>
+    private void GuardNonFinite(string when)
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.IsFinite()) continue;
+            var data = b.Body.Data;
+            string path = b.Rigidbody.GameObject.Path;
+            bool reset = b.ResetToGoodPose();
+            _scene.Engine.Log.Write(reset
+                ? $"physics: \"{path}\" was not finite {when} (position {data.Position}, velocity {data.Velocity}); put back at its last good pose, at rest"
+                : $"physics: \"{path}\" was not finite {when} (position {data.Position}, velocity {data.Velocity}) and never had a good pose; taken out of the world");
+            if (!reset && !_lost.Contains(b)) _lost.Add(b);
+        }
+    }
+
+    private void RemoveLost()
+    {
+        if (_lost.Count == 0) return;
+        foreach (var b in _lost)
+            if (!b.Rigidbody.IsDestroyed) b.Rigidbody.Enabled = false;
+        _lost.Clear();
     }
 
     private void RaiseReports()
