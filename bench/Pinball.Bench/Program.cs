@@ -10,6 +10,7 @@ public static class Program
     {
         ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", PhysicsBench.Run),
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
+        ["feel"] = ("flipper stroke and return times, tip speed over the last third, overshoot and bounce at the stops, shot speed", TableScenes.FlipperFeelBench.Run),
         ["copper"] = ("microseconds and bytes per physics step of Copper Comet in play with 4 balls, game logic included; bytes per waiting frame", TableScenes.CopperCometBench.Run),
     };
 

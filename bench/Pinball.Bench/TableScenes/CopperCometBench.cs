@@ -26,22 +26,22 @@ public static class CopperCometBench
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
             if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r)) runs = Math.Max(1, r);
         }
-        var content = CopperCometRig.FindContent();
+        var content = TableRig.FindContent();
         if (content is null)
         {
             Console.Error.WriteLine("copper: no content/scenes/CopperComet.json found");
             return 2;
         }
 
-        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {CopperCometRig.Frame * 1000:F1} ms, one thread");
+        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {TableRig.Frame * 1000:F1} ms, one thread");
         var means = new List<double>();
         var bytes = new List<double>();
         for (int run = 0; run < runs; run++)
         {
-            using var rig = new CopperCometRig(content);
+            using var rig = new TableRig(content);
             double waiting = WaitingBytesPerFrame(rig);
-            rig.InsertCoin.Click();
-            rig.Engine.RunFrames(30, CopperCometRig.Frame);
+            rig.InsertCoin!.Click();
+            rig.Engine.RunFrames(30, TableRig.Frame);
             var kicker = rig.Table.AddComponent<BallKicker>();
             var template = TemplateLibrary.Of(rig.Scene).Get("Ball");
             for (int i = 0; i < Balls; i++)
@@ -55,7 +55,7 @@ public static class CopperCometBench
                     bool up = frame++ % FlipPeriodFrames < FlipUpFrames;
                     if (up) rig.Keys.Press("left shift").Press("right shift");
                     else rig.Keys.Release("left shift").Release("right shift");
-                    rig.Engine.Frame(CopperCometRig.Frame);
+                    rig.Engine.Frame(TableRig.Frame);
                 }
             }
             var t = StepTimer.Measure(rig.World, steps, RunSteps);
@@ -72,11 +72,11 @@ public static class CopperCometBench
     }
 
     /// <summary>Bytes allocated per frame by the waiting table (attract lamps, interface), after a warm-up.</summary>
-    private static double WaitingBytesPerFrame(CopperCometRig rig)
+    private static double WaitingBytesPerFrame(TableRig rig)
     {
-        rig.Engine.RunFrames(WaitingFrames, CopperCometRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Engine.RunFrames(WaitingFrames, CopperCometRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WaitingFrames;
     }
 

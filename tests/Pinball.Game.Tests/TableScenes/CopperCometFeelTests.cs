@@ -109,7 +109,7 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     {
         // Drop the trapped ball and flip as it rolls down the bat; some moment of the roll must send it up there.
         var reached = new List<float>();
-        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.04f)
+        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.02f)
         {
             using var t = new CopperCometTable();
             var (ball, _) = Trap(t, left);

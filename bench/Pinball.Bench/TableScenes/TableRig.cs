@@ -11,15 +11,15 @@ using Pinball.Platform.UI;
 
 namespace Pinball.Bench.TableScenes;
 
-/// <summary>The real Copper Comet scene headless, as the game runs it: its sounds, print, input file and a preference store in a temporary folder.</summary>
-internal sealed class CopperCometRig : IDisposable
+/// <summary>A real table scene headless, as the game runs it: its sounds, print, input file and a preference store in a temporary folder.</summary>
+internal sealed class TableRig : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const string InsertCoinButton = "UI_Game_Interface_v2/G_UI_Game_Interface_Mobile/Start_Card/btn_InsertCoin";
 
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), "flipwright-bench-" + Guid.NewGuid().ToString("N"));
 
-    public CopperCometRig(string content, int seed = 12345)
+    public TableRig(string content, string sceneName = "CopperComet", int seed = 12345)
     {
         Engine = new Engine(new Log(), seed);
         Keys = new ScriptedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
@@ -27,11 +27,11 @@ internal sealed class CopperCometRig : IDisposable
         Engine.AddService(new PreferenceStore(_prefs, Engine.Log.Write));
         SoundBank.Register(Engine.Assets);
         CopperCometPrint.Register(Engine.Assets);
-        Scene = new JsonSceneSource(content).Build(Engine, "CopperComet");
+        Scene = new JsonSceneSource(content).Build(Engine, sceneName);
         Engine.SetScene(Scene);
         Table = Scene.Find("Table")!;
-        Manager = Scene.Find("Manager_Game")!.GetComponent<Manager_Game>()!;
-        InsertCoin = Scene.Find(InsertCoinButton)!.GetComponent<Button>()!;
+        Manager = Scene.Find("Manager_Game")?.GetComponent<Manager_Game>();
+        InsertCoin = Scene.Find(InsertCoinButton)?.GetComponent<Button>();
         World = PhysicsWorld.Of(Scene);
     }
 
@@ -39,8 +39,8 @@ internal sealed class CopperCometRig : IDisposable
     public ScriptedInputBackend Keys { get; }
     public Scene Scene { get; }
     public GameObject Table { get; }
-    public Manager_Game Manager { get; }
-    public Button InsertCoin { get; }
+    public Manager_Game? Manager { get; }
+    public Button? InsertCoin { get; }
     public PhysicsWorld World { get; }
 
     public Vector3 ToTable(Vector3 world) => Table.Transform.InverseTransformPoint(world);
