@@ -9,7 +9,8 @@ namespace Pinball.Bench.TableScenes;
 /// Microseconds and bytes per physics step of Copper Comet in play, game logic included: a game
 /// started with a coin, 4 balls kept in motion on the playfield and both flippers flapping, in
 /// frames of 1/60 s. Then the bytes a frame allocates while the table waits for a coin.
-/// Options: <c>--steps N</c> (default 20000), <c>--runs N</c> (default 5, the median is the figure).
+/// Options: <c>--steps N</c> (default 20000), <c>--runs N</c> (default 5, the median is the figure),
+/// <c>--types</c> (what the timed steps allocate, sampled by type).
 /// </summary>
 public static class CopperCometBench
 {
@@ -21,6 +22,7 @@ public static class CopperCometBench
     public static int Run(string[] args)
     {
         int steps = 20_000, runs = 5;
+        bool types = args.Contains("--types");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
@@ -58,7 +60,12 @@ public static class CopperCometBench
                     rig.Engine.Frame(TableRig.Frame);
                 }
             }
+            using var sampler = types ? new AllocationTypes() : null;
+            sampler?.Start();
             var t = StepTimer.Measure(rig.World, steps, RunSteps);
+            sampler?.Stop();
+            if (sampler is not null)
+                foreach (var (type, total) in sampler.Top(25)) Console.WriteLine($"    {total / 1024,8} KB sampled  {type}");
             means.Add(t.Mean);
             bytes.Add(t.BytesPerStep);
             Console.WriteLine($"  run {run + 1}: {t.Mean,6:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}), " +

@@ -127,45 +127,35 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(ColliderBinding receiver, ReportHooks hook, Collision collision)
     {
-        Action<Component> call = hook switch
+        switch (hook)
         {
-            ReportHooks.CollisionEnter => c => c.InvokeCollisionEnter(collision),
-            ReportHooks.CollisionStay => c => c.InvokeCollisionStay(collision),
-            _ => c => c.InvokeCollisionExit(collision),
-        };
-        string name = hook switch
-        {
-            ReportHooks.CollisionEnter => "OnCollisionEnter",
-            ReportHooks.CollisionStay => "OnCollisionStay",
-            _ => "OnCollisionExit",
-        };
-        ForEachReceiver(receiver, obj => _scene.Report(obj, call, name));
+            case ReportHooks.CollisionEnter:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionEnter(x), "OnCollisionEnter");
+                break;
+            case ReportHooks.CollisionStay:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionStay(x), "OnCollisionStay");
+                break;
+            default:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionExit(x), "OnCollisionExit");
+                break;
+        }
     }
 
     private void DeliverTrigger(ColliderBinding trigger, ColliderBinding other, bool enter)
     {
         var hook = enter ? ReportHooks.TriggerEnter : ReportHooks.TriggerExit;
         string name = enter ? "OnTriggerEnter" : "OnTriggerExit";
-        if ((trigger.Hooks & hook) != 0)
-        {
-            var otherCollider = other.Collider;
-            Action<Component> call = enter ? c => c.InvokeTriggerEnter(otherCollider) : c => c.InvokeTriggerExit(otherCollider);
-            ForEachReceiver(trigger, obj => _scene.Report(obj, call, name));
-        }
-        if ((other.Hooks & hook) != 0)
-        {
-            var triggerCollider = trigger.Collider;
-            Action<Component> call = enter ? c => c.InvokeTriggerEnter(triggerCollider) : c => c.InvokeTriggerExit(triggerCollider);
-            ForEachReceiver(other, obj => _scene.Report(obj, call, name));
-        }
+        Action<Component, Collider> call = enter ? static (c, x) => c.InvokeTriggerEnter(x) : static (c, x) => c.InvokeTriggerExit(x);
+        if ((trigger.Hooks & hook) != 0) ForEachReceiver(trigger, other.Collider, call, name);
+        if ((other.Hooks & hook) != 0) ForEachReceiver(other, trigger.Collider, call, name);
     }
 
     /// <summary>A report goes to the collider's object and, when different, to its rigid body's object.</summary>
-    private static void ForEachReceiver(ColliderBinding binding, Action<GameObject> deliver)
+    private void ForEachReceiver<T>(ColliderBinding binding, T argument, Action<Component, T> call, string hookName)
     {
         var own = binding.Collider.GameObject;
-        deliver(own);
+        _scene.Report(own, argument, call, hookName);
         var bodyObject = binding.Body?.Rigidbody.GameObject;
-        if (bodyObject is not null && bodyObject != own) deliver(bodyObject);
+        if (bodyObject is not null && bodyObject != own) _scene.Report(bodyObject, argument, call, hookName);
     }
 }
