@@ -74,7 +74,9 @@ internal static class SoakRun
                 int onBoard = t.Manager.Number_Of_Ball_On_Board;
                 t.Frames(1);
                 float now = t.Time;
-                if (t.Manager.Number_Of_Ball_On_Board < onBoard || t.Manager.Ball_num != lastBallNum)
+                // A drain removes the ball, even when a ball saver serves it again at once.
+                bool drained = rests.Keys.Any(b => b.IsDestroyed);
+                if (drained || t.Manager.Number_Of_Ball_On_Board < onBoard || t.Manager.Ball_num != lastBallNum)
                 {
                     drains++;
                     lastProgress = now;
