@@ -41,7 +41,7 @@ public static class FlipperFeelBench
                 var m = Measure(content, name, side, withBall: false);
                 var shot = Measure(content, name, side, withBall: true);
                 Console.WriteLine($"  {name,-12} {side,-14} stroke {m.Stroke * 1000,5:F1} ms, tip {m.TipLastThird,5:F1} u/s over the last third " +
-                                  $"({m.TipTop:F1} at the stop), top overshoot {m.TopOvershoot:F2} deg; return {m.Return * 1000,5:F1} ms, " +
+                                  $"({m.TipTop:F1} landing on the stop), top overshoot {m.TopOvershoot:F2} deg; return {m.Return * 1000,5:F1} ms, " +
                                   $"rest overshoot {m.RestOvershoot:F2} deg, bounce {m.Bounce:F2} deg; ball at mid-bat shot at {shot.BallSpeed:F1} u/s");
             }
         return 0;
@@ -85,7 +85,8 @@ public static class FlipperFeelBench
             rig.Engine.Frame(Step);
             float a = hinge.Angle;
             float tip = MathF.Abs(hinge.Velocity) * MathF.PI / 180f * tipRadius;
-            if (float.IsNaN(stroke) && a >= rest + (top - rest) * 2f / 3f)
+            // The last third up to the stop, not the step that lands on it (the stop takes that speed).
+            if (float.IsNaN(stroke) && a >= rest + (top - rest) * 2f / 3f && a < top - AtStop)
             {
                 tipSum += tip;
                 tipCount++;
