@@ -105,6 +105,14 @@ public sealed class Spring_Launcher : Component
     /// <summary>The on-screen touch target of this plunger, shown while a ball rests on it.</summary>
     public GameObject? Mobile_Collider_zl;
 
+    /// <summary>
+    /// Speed of the tilt kick, u/s; 0 kicks at <see cref="_Spring_Force"/>. A lane that a ball at
+    /// that speed cannot leave (Copper Comet's needs about 11 u/s to reach its door, and k is 8.4)
+    /// sets more: kicked too weakly, a tilted ball rolled back onto the plunger and was kicked
+    /// again for ever, and the game never went on.
+    /// </summary>
+    public float TiltKickSpeed;
+
     protected override void Start()
     {
         Camera_Board = FindObject("Main Camera");
@@ -271,7 +279,7 @@ public sealed class Spring_Launcher : Component
     private void KickOutForTilt()
     {
         if (rb_Ball is null) return;
-        rb_Ball.AddForce(Transform.Forward * _Spring_Force, ForceMode.VelocityChange);
+        rb_Ball.AddForce(Transform.Forward * (TiltKickSpeed > 0f ? TiltKickSpeed : _Spring_Force), ForceMode.VelocityChange);
         if (!b_Debug) CameraPlayIdle();
         PlayKickSound();
         rb_Ball = null;
