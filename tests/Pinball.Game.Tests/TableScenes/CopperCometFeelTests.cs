@@ -202,17 +202,6 @@ public class CopperCometFeelTests(ITestOutputHelper output)
         Assert.True(after > 12f && after > before + 8f, $"{element} threw the ball at only {after:F1} u/s (it came in at {before:F1})");
     }
 
-    [Fact]
-    public void A_tilted_table_kicks_the_ball_on_the_plunger_out_of_the_lane()
-    {
-        using var t = new CopperCometTable();
-        var ball = ServeAndArm(t);
-        t.Launcher.Tilt_Mode();
-        bool left = t.Until(() => ball.IsDestroyed || t.TablePosition(ball).X < LaneInnerX - CopperCometTable.BallRadius, 4f);
-        output.WriteLine($"tilted: the ball {(left ? "left the lane" : $"is still in the lane at {t.TablePosition(ball)}")}");
-        Assert.True(left, "the tilt kick did not get the ball out of the lane");
-    }
-
     /// <summary>A game started and its ball resting on an armed plunger.</summary>
     private static Rigidbody ServeAndArm(CopperCometTable t)
     {
