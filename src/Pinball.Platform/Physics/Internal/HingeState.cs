@@ -26,6 +26,14 @@ internal sealed class HingeState : ISharedAsset
     /// </summary>
     private const float StopTorque = 1e5f;
 
+    /// <summary>
+    /// Degrees a body must be about to cross a limit by within one step before the stop takes its
+    /// speed: the solver leaves a body resting on a stop with a speed of the order of 1e-4 °/s, and
+    /// without this margin that noise counted as swinging into the stop, so a stop braked a bat
+    /// that its spring was pulling away and held it up.
+    /// </summary>
+    private const float LandingMargin = 0.01f;
+
     private readonly Vector3 _localAxis;
 
     public HingeState(World world, HingeJoint hinge, BodyState body, BodyState? connected)
@@ -106,7 +114,7 @@ internal sealed class HingeState : ISharedAsset
             if (m.HoldForce > 0f && RoomTowards(target) <= OnLimit) torque = MathF.Min(torque, m.HoldForce);
             float arrive = ArriveAtLimit(target, dt);
             // Swinging into the stop within this step: the stop takes the speed, not the motor's torque.
-            if (torque > 0f && MathF.Abs(VelocityDegrees) * dt > RoomTowards(target) && VelocityDegrees * target > 0f) torque = StopTorque;
+            if (torque > 0f && MathF.Abs(VelocityDegrees) * dt > RoomTowards(target) + LandingMargin && VelocityDegrees * target > 0f) torque = StopTorque;
             motor.TargetVelocity = arrive;
             motor.MaximumTorque = torque;
             if (torque > 0f) Body.Body.SetActivationState(true);
@@ -153,7 +161,7 @@ internal sealed class HingeState : ISharedAsset
         float speed = VelocityDegrees;
         if (speed == 0f) return;
         float room = MathF.Max(0f, RoomTowards(speed));
-        if (MathF.Abs(speed) * dt <= room) return;
+        if (MathF.Abs(speed) * dt <= room + LandingMargin) return;
         motor.TargetVelocity = MathF.CopySign(room * MathUtil.Deg2Rad / dt, speed);
         motor.MaximumTorque = StopTorque;
         Body.Body.SetActivationState(true);
