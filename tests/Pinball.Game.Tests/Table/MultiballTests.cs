@@ -1,5 +1,6 @@
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Core;
 using Pinball.Game.Lights;
 

@@ -3,6 +3,7 @@ using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
