@@ -85,17 +85,24 @@ public class MissionPlayTests
         rig.Hit(starter[0]);
         rig.Frames(8);
         Assert.Equal(9f, timed.missionTimer);
+        // A show over the running mission's lamps gives them back as the rules had them.
+        rig.Manager.PlayMultiLeds(0);
+        rig.Frames(1);
+        Assert.Equal("10", LampStates(lamps));
+        rig.Settle();
+        Assert.Equal("11", LampStates(lamps));
 
+        float left = timed.missionTimer;
         rig.Manager.Start_Pause_Mode(-1);
         rig.Manager.PlayMultiLeds(0);
         rig.Settle();
-        Assert.Equal(9f, timed.missionTimer);
+        Assert.Equal(left, timed.missionTimer);
         Assert.Equal("00", LampStates(lamps));
 
         rig.Manager.Stop_Pause_Mode();
         Assert.Equal("11", LampStates(lamps));
         rig.Frames(1);
-        Assert.Equal(8.875f, timed.missionTimer);
+        Assert.Equal(left - 0.125f, timed.missionTimer);
     }
 
     [Fact]
