@@ -1,5 +1,7 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Elements;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Table;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
@@ -17,9 +19,6 @@ public sealed partial class Mission_Start
 
     // The element types a group can count, in the order their switches are read.
     internal enum ElementKind { None, Target, Rollover, Bumper, Spinner, Hole }
-
-    private const string SpinnerClass = "Spinner_LapCounter";
-    private const string HoleClass = "Hole";
 
     private ElementKind _kind1;
     private ElementKind _kind2;
@@ -163,10 +162,10 @@ public sealed partial class Mission_Start
 
     public void F_First_Bumper_Grp1() => Bumper_Grp_1 = [.. obj_Grp_1.Select(o => o?.GetComponent<Bumper_js>())];
     public void F_First_Bumper_Grp2() => Bumper_Grp_2 = [.. obj_Grp_2.Select(o => o?.GetComponent<Bumper_js>())];
-    public void F_First_Spinner_Grp1() => Spinner_Grp_1 = [.. obj_Grp_1.Select(o => ComponentByName.Find(o, SpinnerClass))];
-    public void F_First_Spinner_Grp2() => Spinner_Grp_2 = [.. obj_Grp_2.Select(o => ComponentByName.Find(o, SpinnerClass))];
-    public void F_First_Hole_Grp1() => Hole_Grp_1 = [.. obj_Grp_1.Select(o => ComponentByName.Find(o, HoleClass))];
-    public void F_First_Hole_Grp2() => Hole_Grp_2 = [.. obj_Grp_2.Select(o => ComponentByName.Find(o, HoleClass))];
+    public void F_First_Spinner_Grp1() => Spinner_Grp_1 = [.. obj_Grp_1.Select(o => o?.GetComponent<Spinner_LapCounter>())];
+    public void F_First_Spinner_Grp2() => Spinner_Grp_2 = [.. obj_Grp_2.Select(o => o?.GetComponent<Spinner_LapCounter>())];
+    public void F_First_Hole_Grp1() => Hole_Grp_1 = [.. obj_Grp_1.Select(o => o?.GetComponent<Hole>())];
+    public void F_First_Hole_Grp2() => Hole_Grp_2 = [.. obj_Grp_2.Select(o => o?.GetComponent<Hole>())];
 
     /// <summary>The number an element reports its hits with; never matches when the element is missing.</summary>
     private static int NumberOf(Component? element) => element switch
@@ -175,7 +174,9 @@ public sealed partial class Mission_Start
         Target t => t.index_info(),
         Rollovers r => r.index_info(),
         Bumper_js b => b.index_info(),
-        _ => ComponentByName.Ask(element, "index_info", int.MinValue),
+        Spinner_LapCounter s => s.index_info(),
+        Hole h => h.index_info(),
+        _ => int.MinValue,
     };
 
     private int Number1(int i) => i >= 0 && i < _elements1.Length ? NumberOf(_elements1[i]) : int.MinValue;

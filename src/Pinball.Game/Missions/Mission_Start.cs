@@ -1,5 +1,7 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Elements;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -71,12 +73,11 @@ public sealed partial class Mission_Start : Component
     public List<Bumper_js?> Bumper_Grp_2 = [];
     public bool Grp_1_Spinner;
 
-    // Spinners and holes are reached by class name ("Spinner_LapCounter", "Hole").
-    public List<Component?> Spinner_Grp_1 = [];
-    public List<Component?> Spinner_Grp_2 = [];
+    public List<Spinner_LapCounter?> Spinner_Grp_1 = [];
+    public List<Spinner_LapCounter?> Spinner_Grp_2 = [];
     public bool Grp_1_Hole;
-    public List<Component?> Hole_Grp_1 = [];
-    public List<Component?> Hole_Grp_2 = [];
+    public List<Hole?> Hole_Grp_1 = [];
+    public List<Hole?> Hole_Grp_2 = [];
 
     public List<GameObject?> obj_Grp_1 = [];
     public List<GameObject?> obj_Grp_1_Leds = [];

@@ -37,6 +37,42 @@ public class MissionPartsTests
         Assert.Equal("\n<size= 20>Mission Complete\n20000 Points</size>", rig.Message);
     }
 
+    [Theory]
+    [InlineData("bumper")]
+    [InlineData("spinner")]
+    [InlineData("hole")]
+    public void Counted_elements_fill_a_progress_bar_and_one_listed_twice_counts_twice(string type)
+    {
+        using var rig = new MissionRig();
+        var group1 = rig.Counted(type, "First", 2);
+        var group2 = rig.Counted(type, "Second", 1);
+        var lamps = rig.Lamps("Lamp", 3);
+        var goal = rig.Lamps("Goal", 2);
+        var m = rig.Mission(1, m =>
+        {
+            m.Quiet();
+            m.Group1(type, [group1[0], group1[1], group1[1]], lamps);
+            m.Group2(type, group2, goal);
+            m.HowManyTime_Gpr1 = 3;
+            m.HowManyTime_Gpr2 = 2;
+            m.KeepLedGrp1OnDuringMission = true;
+        });
+        rig.Go();
+
+        rig.Hit(group1[0]);
+        Assert.Equal("100", LampStates(lamps));
+        rig.Hit(group1[1]);
+        Assert.Equal(4, m.Step);
+        Assert.Equal("111", LampStates(lamps));
+        rig.Hit(group1[0]);
+        Assert.Equal(4, m.Step);
+        rig.Hit(group2[0]);
+        Assert.Equal("10", LampStates(goal));
+        rig.Hit(group2[0]);
+        Assert.Equal(0, m.Step);
+        Assert.Equal("000", LampStates(lamps));
+    }
+
     [Fact]
     public void In_order_targets_count_only_the_standing_one_and_move_the_lit_lamp_along()
     {

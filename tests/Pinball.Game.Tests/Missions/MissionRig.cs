@@ -2,6 +2,8 @@ using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Missions;
 using Pinball.Game.Playfield.Elements;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Tests.Table;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
@@ -37,6 +39,21 @@ internal sealed class MissionRig : IDisposable
 
     public List<Bumper_js> Bumpers(string prefix, int count) =>
         [.. Enumerable.Range(0, count).Select(i => Element(prefix + i, new Bumper_js { index = _nextNumber++ }))];
+
+    public List<Spinner_LapCounter> Spinners(string prefix, int count) =>
+        [.. Enumerable.Range(0, count).Select(i => Element(prefix + i, new Spinner_LapCounter { index = _nextNumber++ }))];
+
+    public List<Hole> Holes(string prefix, int count) =>
+        [.. Enumerable.Range(0, count).Select(i => Element(prefix + i, new Hole { index = _nextNumber++ }, spawn: true))];
+
+    /// <summary>Elements of a counted type: "bumper", "spinner" or "hole".</summary>
+    public List<Component> Counted(string type, string prefix, int count) => type switch
+    {
+        "bumper" => [.. Bumpers(prefix, count)],
+        "spinner" => [.. Spinners(prefix, count)],
+        "hole" => [.. Holes(prefix, count)],
+        _ => throw new ArgumentException(type, nameof(type)),
+    };
 
     public List<ChangeSpriteRenderer> Lamps(string prefix, int count) =>
         [.. Enumerable.Range(0, count).Select(i => Table.AddLamp(prefix + i))];
@@ -83,6 +100,8 @@ internal sealed class MissionRig : IDisposable
             Target t => (t.Parent_Manager, t.index),
             Rollovers r => (r.Parent_Manager, r.index),
             Bumper_js b => (b.Parent_Manager, b.index),
+            Spinner_LapCounter s => (s.Parent_Manager, s.index),
+            Hole h => (h.Parent_Manager, h.index),
             _ => throw new ArgumentException("not an element", nameof(element)),
         };
         HitReport.Send(element, parents, HitReport.DefaultMessage, number, Manager, 0);
@@ -101,9 +120,10 @@ internal sealed class MissionRig : IDisposable
 
     public void Dispose() => Table.Dispose();
 
-    private T Element<T>(string name, T element, bool raised = false) where T : Component
+    private T Element<T>(string name, T element, bool raised = false, bool spawn = false) where T : Component
     {
         var obj = new GameObject(name);
+        if (spawn) obj.AddChild(new GameObject(Hole.SpawnName));
         if (element is Target t)
             obj.Transform.LocalPosition = new Vector3(0f, raised ? t.ActivatePosY : t.DesactivatePosY, 0f);
         obj.AddComponent(element);
@@ -115,7 +135,9 @@ internal sealed class MissionRig : IDisposable
     {
         var parents = element.GetComponent<Target>()?.Parent_Manager
             ?? element.GetComponent<Rollovers>()?.Parent_Manager
-            ?? element.GetComponent<Bumper_js>()?.Parent_Manager;
+            ?? element.GetComponent<Bumper_js>()?.Parent_Manager
+            ?? element.GetComponent<Spinner_LapCounter>()?.Parent_Manager
+            ?? element.GetComponent<Hole>()?.Parent_Manager;
         if (parents is not null && !parents.Contains(mission)) parents.Add(mission);
     }
 }
@@ -137,6 +159,8 @@ internal static class MissionSettings
         m.Grp_1_Target = type == "target";
         m.Grp_1_Rollover = type == "rollover";
         m.Grp_1_Bumper = type == "bumper";
+        m.Grp_1_Spinner = type == "spinner";
+        m.Grp_1_Hole = type == "hole";
         m.obj_Grp_1 = elements.Objects();
         m.obj_Grp_1_Leds = lamps?.Objects() ?? [];
     }
@@ -146,6 +170,8 @@ internal static class MissionSettings
         m.Grp_2_Target = type == "target";
         m.Grp_2_Rollover = type == "rollover";
         m.Grp_2_Bumper = type == "bumper";
+        m.Grp_2_Spinner = type == "spinner";
+        m.Grp_2_Hole = type == "hole";
         m.obj_Grp_2 = elements.Objects();
         m.obj_Grp_2_Leds = lamps?.Objects() ?? [];
     }
