@@ -55,7 +55,7 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_launch_raises_the_drop_targets_again()
+    public void A_new_game_raises_the_drop_targets_again()
     {
         using var t = new CopperCometTable();
         t.Frames(2);
@@ -64,11 +64,8 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
         t.Seconds(0.5f);
         Assert.All(targets, target => Assert.Equal(target.DesactivatePosY, target.Transform.LocalPosition.Y));
 
+        // The comet-tail mission owns the bank: its reset at the start of a game stands it up.
         t.Manager.F_InsertCoin_GameStart();
-        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f));
-        t.Keys.Press(Key.Return);
-        t.Seconds(1f);
-        t.Keys.Release(Key.Return);
         t.Seconds(1f);
         Assert.All(targets, target => Assert.Equal(target.ActivatePosY, target.Transform.LocalPosition.Y));
     }
