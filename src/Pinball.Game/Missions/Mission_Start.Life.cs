@@ -21,7 +21,11 @@ public sealed partial class Mission_Start
         Part_1(num);
         if (One_Part)
         {
-            if (Step == G1) Step = G1 + 1;
+            if (Step == G1)
+            {
+                Step = G1 + 1;
+                TimesStarted++;
+            }
         }
         else
         {
@@ -45,6 +49,7 @@ public sealed partial class Mission_Start
 
     public void Mission_Complete()
     {
+        TimesCompleted++;
         Bonus_text();
         gameManager?.Add_Score(Points);
         Led_Mission_Renderer?.Led_Mission_Complete(ChangeSpriteRenderer.MissionCompleteOn);
@@ -54,6 +59,7 @@ public sealed partial class Mission_Start
 
     public void Mission_Fail()
     {
+        TimesFailed++;
         Show_Failure_Text();
         Play_Effects(MissionEvent.Fail);
         Mission_Intialisation();

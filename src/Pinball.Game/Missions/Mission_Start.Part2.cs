@@ -25,6 +25,7 @@ public sealed partial class Mission_Start
     private void Part_2_Start(ElementKind kind)
     {
         if (Step != G1) return;
+        TimesStarted++;
         if (b_PauseMissionMode) gameManager?.Start_Pause_Mode(MissionNumber);
         Group1_Lamps(KeepLedGrp1OnDuringMission);
         if (kind == ElementKind.Rollover)

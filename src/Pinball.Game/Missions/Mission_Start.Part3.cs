@@ -119,6 +119,7 @@ public sealed partial class Mission_Start
             Restart_Countdown_On_Hit();
             if (e < L2) Lamp_Off(L1 + e);
             Step_MultiBall++;
+            JackpotsPaid++;
             Jackpot_Text();
             gameManager?.Add_Score(JackpotPoints);
             int next = (Step_MultiBall - G1 - 1) % E2;
@@ -129,6 +130,7 @@ public sealed partial class Mission_Start
 
     private void Jackpot()
     {
+        JackpotsPaid++;
         Jackpot_Text();
         gameManager?.Add_Score(JackpotPoints);
         Play_Effects(MissionEvent.Part3);

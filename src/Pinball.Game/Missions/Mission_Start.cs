@@ -228,4 +228,16 @@ public sealed partial class Mission_Start : Component
     public Image? obj_Gui_Debug;
 
     public bool init_Ended;
+
+    /// <summary>Times the mission proper began since the table loaded (part 3, or the completion of a one-part mission).</summary>
+    public int TimesStarted { get; private set; }
+
+    /// <summary>Times the mission was completed since the table loaded.</summary>
+    public int TimesCompleted { get; private set; }
+
+    /// <summary>Times the mission failed (its countdown ran out, or a screen animation said so) since the table loaded.</summary>
+    public int TimesFailed { get; private set; }
+
+    /// <summary>Jackpots paid since the table loaded.</summary>
+    public int JackpotsPaid { get; private set; }
 }
