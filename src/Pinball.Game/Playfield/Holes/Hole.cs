@@ -74,10 +74,10 @@ public sealed class Hole : Component
     public GameObject? obj_Game_Manager;
     public Manager_Game? gameManager;
     public GameObject? Toy_Enter;
-    public Component? toyEnter;
+    public Toys? toyEnter;
     public int AnimNunEnter;
     public GameObject? Toy_Exit;
-    public Component? toyExit;
+    public Toys? toyExit;
     public int AnimNunExit;
     public BoxCollider? Box_Col;
     public bool Pause;
@@ -106,8 +106,8 @@ public sealed class Hole : Component
         (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
         if (obj_Led is not null) led_Renderer = obj_Led.GetComponent<ChangeSpriteRenderer>();
         if (obj_Target is not null) target = obj_Target.GetComponent<Target>();
-        if (Toy_Enter is not null) toyEnter = ToyLink.Find(Toy_Enter);
-        if (Toy_Exit is not null) toyExit = ToyLink.Find(Toy_Exit);
+        if (Toy_Enter is not null) toyEnter = Toy_Enter.GetComponent<Toys>();
+        if (Toy_Exit is not null) toyExit = Toy_Exit.GetComponent<Toys>();
         foreach (var o in GameObject.SelfAndDescendants())
             if (o != GameObject && o.Name == SpawnName) Spawn = o.Transform;
         if (Spawn is null) Log.Write($"Hole \"{GameObject.Path}\" has no exit point (Spawn or a \"{SpawnName}\" child)");
@@ -145,7 +145,7 @@ public sealed class Hole : Component
         b_Part_1 = false;
         led_Renderer?.F_ChangeSprite_Off();
         HitReport.Send(this, Parent_Manager, functionToCall, index, gameManager, Points);
-        ToyLink.Play(toyEnter, AnimNunEnter);
+        toyEnter?.PlayAnimationNumber(AnimNunEnter);
         if (MovingObjects is not null)
         {
             if (b_Open) MovingObjects.openDoor();
@@ -213,7 +213,7 @@ public sealed class Hole : Component
         ball.AddForce(Spawn.Forward * (r + Explosion_force), ForceMode.VelocityChange);
         rb = null;
         if (Explosion_force > 0f) HitReport.Play(sound_, Sfx_Shoot_Ball);
-        ToyLink.Play(toyExit, AnimNunExit);
+        toyExit?.PlayAnimationNumber(AnimNunExit);
         ball.GetComponent<Ball>()?.OutsideHole();
         StartRoutine(nameof(I_Ball_AddForceExplosion));
     }
