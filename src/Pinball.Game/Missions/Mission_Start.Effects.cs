@@ -1,4 +1,4 @@
-using Pinball.Game.Playfield.Elements;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Platform.Assets;
 
 namespace Pinball.Game.Missions;
@@ -23,10 +23,10 @@ public sealed partial class Mission_Start
         };
         Play_Screen_Animation(screen);
         if (lamps != None) gameManager?.PlayMultiLeds(lamps);
-        if (playfieldAnimation is not null && playfield != None) ToyLink.Play(playfieldAnimation, playfield);
+        if (playfield != None) playfieldAnimation?.PlayAnimationNumber(playfield);
         if (e == MissionEvent.Complete)
             for (int i = 0; i < Toys.Count && i < AnimNums.Count; i++)
-                ToyLink.Play(ToyLink.Find(Toys[i]), AnimNums[i]);
+                Toys[i]?.GetComponent<Toys>()?.PlayAnimationNumber(AnimNums[i]);
         Play_Sound(clip);
     }
 

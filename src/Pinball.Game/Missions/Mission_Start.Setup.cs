@@ -1,6 +1,7 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Elements;
 using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Table;
 using Pinball.Platform.Audio;
@@ -77,7 +78,7 @@ public sealed partial class Mission_Start
             Kickback_Door = [.. obj_Door_Kickback.Select(o => o?.GetComponent<Target>())];
             Kickback_Led = [.. obj_Led_Kickback.Select(o => o?.GetComponent<ChangeSpriteRenderer>())];
         }
-        if (PlayfieldAnimation is not null) playfieldAnimation = ToyLink.Find(PlayfieldAnimation);
+        if (PlayfieldAnimation is not null) playfieldAnimation = PlayfieldAnimation.GetComponent<Toys>();
 
         _kind1 = KindOf(Grp_1_Target, Grp_1_Rollover, Grp_1_Bumper, Grp_1_Spinner, Grp_1_Hole);
         _kind2 = KindOf(Grp_2_Target, Grp_2_Rollover, Grp_2_Bumper, Grp_2_Spinner, Grp_2_Hole);

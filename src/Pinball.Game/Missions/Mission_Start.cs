@@ -1,6 +1,7 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Elements;
 using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
@@ -194,7 +195,7 @@ public sealed partial class Mission_Start : Component
     public int LED_Anim_Num_Fail;
 
     public GameObject? PlayfieldAnimation;
-    public Component? playfieldAnimation;
+    public Toys? playfieldAnimation;
 
     // Animation of PlayfieldAnimation per mission event; −1 plays none.
     public int PF_AnimNumPart1;
