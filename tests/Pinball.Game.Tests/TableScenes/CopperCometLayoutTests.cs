@@ -6,7 +6,7 @@ using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.TableScenes;
 
-/// <summary>The table's one-way passages and its drop-target reset, played with real balls.</summary>
+/// <summary>The table's one-way passages, its drop-target reset and the tilt kick out of the lane, played with real balls.</summary>
 public class CopperCometLayoutTests(ITestOutputHelper output)
 {
     // The left orbit's channel and its gate, in table units.
@@ -52,6 +52,21 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
         }
         output.WriteLine($"lowest z in the lane: {lowestInLane:F2}");
         Assert.True(lowestInLane > 2.2f, $"the ball got back into the lane, down to z = {lowestInLane:F2}");
+    }
+
+    [Fact]
+    public void A_ball_in_the_lane_when_the_table_tilts_is_kicked_out_of_the_lane()
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        t.Manager.F_InsertCoin_GameStart();
+        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f));
+        var ball = t.Launcher.rb_Ball!;
+
+        t.Launcher.Tilt_Mode();
+        t.Launcher.F_Desactivate();
+
+        Assert.True(t.Until(() => t.TablePosition(ball).Z > 3.5f || ball.IsDestroyed, 3f), $"the ball stayed in the lane, at {t.TablePosition(ball)}");
     }
 
     [Fact]
