@@ -23,6 +23,7 @@ public class CopperCometSoakTests(ITestOutputHelper output)
         {
             output.WriteLine(run.Summary());
             output.WriteLine("  missions: " + run.MissionSummary());
+            foreach (var problem in run.Problems) output.WriteLine("  PROBLEM " + problem);
         }
         foreach (var run in runs)
         {

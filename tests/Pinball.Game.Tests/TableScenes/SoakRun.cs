@@ -34,6 +34,10 @@ internal sealed class SoakRun
     private const float LaneInnerX = 2.2f;
     private const float LaneTopZ = 2.3f;
 
+    // Where the balls were over the last ten seconds, four looks a second, for a problem's report.
+    private const int TraceEveryFrames = 15;
+    private const int TraceLength = 40;
+
     public int Seed { get; private init; }
     public float SimulatedSeconds { get; private init; }
     public double WallSeconds { get; private set; }
@@ -65,6 +69,8 @@ internal sealed class SoakRun
         using var t = new CopperCometTable(beforeStart: s => s.Random.Reseed(seed));
         var player = new AutoPlayer(t, seed);
         var rests = new Dictionary<GameObject, (Vector3 Anchor, float Since)>();
+        var seen = new HashSet<GameObject>();
+        var trace = new Queue<string>();
         int lastBallNum = 0;
         float lastProgress = 0f, ballSince = 0f;
         int frames = (int)(simulatedSeconds / LiveTable.Frame);
@@ -73,21 +79,31 @@ internal sealed class SoakRun
         for (int f = 0; f < frames && run.Problems.Count == 0; f++)
         {
             player.Act();
-            int onBoard = t.Manager.Number_Of_Ball_On_Board;
             t.Frames(1);
             float now = t.Time;
             run.BestScore = Math.Max(run.BestScore, t.Manager.player_Score);
 
-            if (t.Manager.Number_Of_Ball_On_Board < onBoard || t.Manager.Ball_num != lastBallNum)
+            // Every drain destroys its ball, a saved or replaced one too (the table serves a new one).
+            int drained = 0;
+            foreach (var ball in seen)
+                if (ball.IsDestroyed) drained++;
+            seen.RemoveWhere(b => b.IsDestroyed);
+            foreach (var ball in t.Balls) seen.Add(ball);
+            if (drained > 0 || t.Manager.Ball_num != lastBallNum)
             {
-                run.Drains++;
+                run.Drains += drained;
                 lastProgress = now;
                 run.LongestBall = MathF.Max(run.LongestBall, now - ballSince);
                 ballSince = now;
                 lastBallNum = t.Manager.Ball_num;
             }
+            if (f % TraceEveryFrames == 0)
+            {
+                trace.Enqueue($"{now:F2}s " + string.Join("/", t.Balls.Select(b => $"({t.ToTable(b.Transform.Position).X:F2},{t.ToTable(b.Transform.Position).Z:F2} v{t.DirectionToTable(b.GetComponent<Rigidbody>()!.Velocity).Z:F1})")));
+                if (trace.Count > TraceLength) trace.Dequeue();
+            }
             if (now - lastProgress >= LongestWithoutProgress)
-                run.Problems.Add($"nothing drained for {LongestWithoutProgress} s at {now:F0} s ({Describe(t)})");
+                run.Problems.Add($"nothing drained for {LongestWithoutProgress} s at {now:F0} s ({Describe(t)}); balls before: {string.Join(" ", trace)}");
 
             foreach (var ball in t.Balls)
             {
