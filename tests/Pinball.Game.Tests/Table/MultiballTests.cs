@@ -1,9 +1,9 @@
 using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Lights;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Core;
-using Pinball.Game.Lights;
 
 namespace Pinball.Game.Tests.Table;
 
