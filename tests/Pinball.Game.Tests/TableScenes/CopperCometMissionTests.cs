@@ -93,7 +93,7 @@ public class CopperCometMissionTests(ITestOutputHelper output)
             Shoot(t, ball, -1.87f, 1.9f, new Vector3(0f, 0f, 6f));
             Assert.True(t.Until(() => scoop.IsHolding, 1f), $"scoop shot {shot} was not caught");
         }
-        Assert.Equal("<color=#38E0D0FF>COMET STORM</color>\nMULTIBALL - LIT LANE = JACKPOT", Line(t));
+        Assert.Equal("<color=#38E0D0FF>COMET STORM</color>\nLIT LANES = JACKPOT", Line(t));
         Assert.True(Lamp(t, "Jackpot_I").On);
         // Both bats up, so the fed balls wait on them; the feed starts after its delay.
         t.Keys.Press(Key.LeftShift);
