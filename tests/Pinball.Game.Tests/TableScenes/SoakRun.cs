@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pinball.Game.Missions;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 
@@ -107,6 +108,13 @@ internal static class SoakRun
 
                 foreach (var ball in t.Balls)
                 {
+                    // A hole (the scoop, the kickback, the launcher) moves the ball it holds below
+                    // the surface and keeps it there by design.
+                    if (ball.GetComponent<Ball>() is { b_OnHole: true })
+                    {
+                        rests.Remove(ball);
+                        continue;
+                    }
                     var p = t.ToTable(ball.Transform.Position);
                     if (!(MathF.Abs(p.X) <= HalfWidth + Slack && MathF.Abs(p.Z) <= HalfLength + Slack && p.Y >= LowestCentre && p.Y <= HighestCentre))
                         Fault($"a ball left the playfield at {p} after {now:F1} s");
