@@ -1,10 +1,17 @@
 using System.Diagnostics;
 using Pinball.Desktop.Audio;
+using Pinball.Desktop.Hosting;
+using Pinball.Game.Ads;
 using Pinball.Desktop.Input;
 using Pinball.Desktop.Rendering;
 using Pinball.Desktop.UI;
+using Pinball.Platform.Advertising;
+using Pinball.Platform.Alerts;
+using Pinball.Platform.Analytics;
 using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
 using Pinball.Platform.Input;
+using Pinball.Platform.Localisation;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Raylib_cs;
@@ -47,6 +54,8 @@ public static class DesktopApp
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         engine.AddService(new PreferenceStore(dataDir, log.Write));
         engine.AddService(new MeshFileLibrary(contentDir));
+        var app = new DesktopApplicationHost(log.Write);
+        InstallOutsideServices(engine, app, options, contentDir, dataDir);
         engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
@@ -76,7 +85,7 @@ public static class DesktopApp
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
+                exit = Loop(engine, app, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
         }
         finally
         {
@@ -89,7 +98,20 @@ public static class DesktopApp
         return exit;
     }
 
-    private static int Loop(Engine engine, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
+    /// <summary>The desktop forms of the outside services: browser and network, alerts, terms, house adverts, a local event file.</summary>
+    private static void InstallOutsideServices(Engine engine, DesktopApplicationHost app, DesktopOptions options, string contentDir, string dataDir)
+    {
+        engine.AddService<IApplicationHost>(app);
+        engine.AddService<IAlertService>(new SceneAlertService(engine));
+        string langDir = Path.Combine(contentDir, "lang");
+        string language = LanguageChoice.Pick(options.Language, Environment.GetEnvironmentVariable, Terms.Available(langDir));
+        if (options.Language is { } asked && asked != language) engine.Log.Write($"Localisation: no term file for \"{asked}\"; using \"{language}\"");
+        engine.AddService(Terms.Load(langDir, language, engine.Log.Write));
+        engine.AddService<IAdvertising>(new HouseAdvertising(engine, new HouseAdSettings { NeverReady = options.AdsNeverReady }));
+        engine.AddService<IAnalytics>(new JsonLinesAnalytics(dataDir));
+    }
+
+    private static int Loop(Engine engine, IApplicationHost app, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
     {
         bool benchmark = options.BenchmarkSeconds > 0;
         var clock = Stopwatch.StartNew();
@@ -97,7 +119,7 @@ public static class DesktopApp
         double last = clock.Elapsed.TotalSeconds;
         double benchStart = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
