@@ -13,7 +13,7 @@ namespace Pinball.Art.Pictures;
 internal static class HouseAdvertPictures
 {
     public const int CardWidth = 1280, CardHeight = 720;
-    public const int BannerWidth = 640, BannerHeight = 72;
+    public const int BannerWidth = 520, BannerHeight = 60;
 
     public static Picture TableCard(string name, string headline, string strapline, Color theme)
     {

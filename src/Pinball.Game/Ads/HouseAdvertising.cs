@@ -75,7 +75,7 @@ public sealed class HouseAdvertising(Engine engine, HouseAdSettings? settings = 
         {
             _banner = UiFactory.Canvas(BannerRootName, BannerSortOrder);
             float y = _bannerPosition == BannerPosition.TopCenter ? 1f : 0f;
-            var strip = UiFactory.Child(_banner, "Strip", new(0.5f, y), new(0.5f, y), new(0, y > 0 ? -44 : 44), new(640, 72));
+            var strip = UiFactory.Child(_banner, "Strip", new(0.5f, y), new(0.5f, y), new(0, y > 0 ? -38 : 38), new(520, 60));
             var image = strip.AddComponent<Image>();
             image.Sprite = Settings.Banner;
             image.RaycastTarget = false;

@@ -4,6 +4,7 @@ using Pinball.Game.Persistence;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
 using Pinball.Platform.UI;
 using Pinball.Game.Playfield.Plunger;
 
@@ -49,7 +50,8 @@ public sealed partial class Manager_Game
     protected override void Start()
     {
         Prefs.Of(this).DeleteKey(PrefKeys.MiniGameBugFix);
-        // The advertising service and its banner are not part of the game yet; a table runs without them.
+        Engine.Advertising().Initialize(AndroidGameID, testMode);
+        StartRoutine(nameof(WaitAndDisplayBanner));
         manager_Input_Setting = GetComponent<Manager_Input_Setting>();
         if (manager_Input_Setting is null)
             Log.Write("Manager_Game: no Manager_Input_Setting on its object; the table's keys do nothing");

@@ -35,6 +35,7 @@ internal sealed class CopperCometTable : LiveTable, IDisposable
         Engine.InstallInput(Keys, InputConfiguration.Load(Path.Combine(ContentFolder, "input.json")));
         Prefs = new PreferenceStore(PrefsFolder, Engine.Log.Write);
         Engine.AddService(Prefs);
+        Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         SoundBank.Register(Engine.Assets);
         CopperCometPrint.Register(Engine.Assets);
 
@@ -55,6 +56,9 @@ internal sealed class CopperCometTable : LiveTable, IDisposable
 
     public string PrefsFolder { get; }
     public override Engine Engine { get; }
+
+    /// <summary>Answers the one-more-life question "no" at once unless a test says otherwise.</summary>
+    public Pinball.Game.Tests.Table.Doubles.ScriptedAlerts Alerts { get; } = new();
     public LogRecorder Log { get; }
     public ScriptedInputBackend Keys { get; }
     public PreferenceStore Prefs { get; }
