@@ -119,6 +119,7 @@ public static class DesktopApp
         double last = clock.Elapsed.TotalSeconds;
         double benchStart = 0;
         int frame = 0;
+        Scene? shown = null;
         while (!Raylib.WindowShouldClose() && !app.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -135,6 +136,11 @@ public static class DesktopApp
             engine.Frame(frame == 0 ? 0f : dt);
             bool snapshot = HandleWindowKeys(engine.Input);
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (engine.Scene != shown)
+            {
+                shown = engine.Scene;
+                ReportFirstFrame(engine);
+            }
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
@@ -158,6 +164,17 @@ public static class DesktopApp
             }
         }
         return 0;
+    }
+
+    /// <summary>How long a scene took to reach the screen: since the program started, and since it was asked for.</summary>
+    private static void ReportFirstFrame(Engine engine)
+    {
+        if (engine.Scene is not { } scene) return;
+        double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        string asked = engine.Scenes.LastRequest is { } r && r.Name == scene.Name
+            ? $", {Stopwatch.GetElapsedTime(r.At).TotalSeconds:F2} s after it was asked for"
+            : "";
+        engine.Log.Write($"scene {scene.Name}: first frame drawn {sinceLaunch:F2} s after launch{asked}");
     }
 
     /// <summary>

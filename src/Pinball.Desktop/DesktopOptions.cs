@@ -11,7 +11,12 @@ public sealed class DesktopOptions
     /// <summary>Scene started when none is named: the start scene, which shows the first-run notice and then the menu.</summary>
     public const string DefaultScene = "Start";
 
-    public string Scene { get; private set; } = DefaultScene;
+    /// <summary>Scene a benchmark measures when none is named: the table, where the frame time matters.</summary>
+    public const string DefaultBenchmarkScene = "CopperComet";
+
+    public string Scene => _scene ?? (BenchmarkSeconds > 0 ? DefaultBenchmarkScene : DefaultScene);
+
+    private string? _scene;
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
@@ -53,6 +58,7 @@ public sealed class DesktopOptions
           --seed N              seed of the random numbers, for repeatable runs
           --benchmark SECONDS   render for that long without waiting for the display, then
                                 print frames per second and frame-time percentiles
+                                (of CopperComet unless --scene names another)
           --no-bloom            draw without the glow pass
           --lang CODE           language of the game's texts (en, fr); default: the system's
           --ads MODE            house: the game's own adverts get ready after a moment (default);
@@ -89,7 +95,7 @@ public sealed class DesktopOptions
             }
             switch (arg)
             {
-                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--scene": o._scene = NonEmpty(arg, Value()); break;
                 case "--width": o.Width = Int(arg, Value(), 64, 16384); break;
                 case "--height": o.Height = Int(arg, Value(), 64, 16384); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
