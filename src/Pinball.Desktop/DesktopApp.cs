@@ -61,6 +61,7 @@ public static class DesktopApp
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
         Pinball.Art.Pictures.PictureBank.Register(engine.Assets);
+        WarmMenuPictures(engine.Assets);
         ShowcaseAssets.Register(engine.Assets);
 
         var renderer = new SceneRenderer(engine);
@@ -96,6 +97,20 @@ public static class DesktopApp
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Draws the carousel's table pictures on a background thread while the window opens and the
+    /// start scene shows, so the menu does not wait for them (the library builds each picture once,
+    /// whichever thread asks first).
+    /// </summary>
+    private static void WarmMenuPictures(Pinball.Platform.Assets.AssetLibrary assets)
+    {
+        var names = assets.PictureNames.Where(n => n.StartsWith(Pinball.Art.Pictures.PictureBank.TablePrefix, StringComparison.Ordinal)).ToList();
+        Task.Run(() =>
+        {
+            foreach (var name in names) assets.GetPicture(name);
+        });
     }
 
     /// <summary>The desktop forms of the outside services: browser and network, alerts, terms, house adverts, a local event file.</summary>

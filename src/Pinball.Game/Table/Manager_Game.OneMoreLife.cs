@@ -31,7 +31,10 @@ public sealed partial class Manager_Game
         Pause_Game();
         var terms = Engine.Terms();
         if (Engine.Alerts().Show(terms.Get("Game Over"), terms.Get("One More Life?"), terms.Get("Yes (Watch ad)"), terms.Get("no1"), OnAlertCompleteHandler))
+        {
+            Log.Write("Manager_Game: one more life offered");
             return;
+        }
         // Without the question the table would wait for an answer forever: take it as a "no".
         Log.Write("Manager_Game: the one-more-life question could not be shown; the game ends");
         OnAlertCompleteHandler(AnswerNo);

@@ -119,12 +119,13 @@ public class GameScenesTests : IDisposable
         Assert.Equal("Button_Play", Selected);
         Tap(Key.Return);
         var loading = Engine.Scene.FindIncludingInactive("Canvas_Menu/Loading_Screen/Loading_Text")!.GetComponent<Text>()!;
+        // What the player sees: the text of every frame drawn while the menu is up.
         var seen = new List<string>();
-        Assert.True(Until(() =>
+        Engine.Draw = scene =>
         {
-            if (Engine.Scene!.Name == "LCD_DoVur" && (seen.Count == 0 || seen[^1] != loading.Value)) seen.Add(loading.Value);
-            return Engine.Scene.Name == "CopperComet";
-        }));
+            if (scene.Name == "LCD_DoVur" && (seen.Count == 0 || seen[^1] != loading.Value)) seen.Add(loading.Value);
+        };
+        Assert.True(Until(() => Engine.Scene!.Name == "CopperComet"));
         Assert.Equal("Loading 100%", seen[^1]);
 
         // Esc between games brings up the way back; Enter takes it, behind the black cover.
@@ -168,7 +169,9 @@ public class GameScenesTests : IDisposable
         Assert.Equal("Button_Ok", Selected);
         Tap(Key.Return);
         Assert.False(panel.IsOpen);
-        Assert.Equal("btn_Restart_Yes", Selected);
+        Frames(30);
+        Assert.Equal("btn_Restart_Yes", Selected);                // NEW GAME, ready for one press
+        Assert.False(manager.b_Game);
         Assert.EndsWith("NOVA,12345,,12345,", Prefs.GetString(PrefKeys.Lead("CopperComet")));
     }
 }
