@@ -45,7 +45,7 @@ public sealed class LeaderboardSystem : Component
 
     // Our own additions.
 
-    /// <summary>Letter and digit keys spell the name directly while the name label is on screen; Backspace deletes.</summary>
+    /// <summary>Typed letters and digits spell the name directly while the name entry can be used; Backspace deletes.</summary>
     public bool TypedLetters = true;
 
     /// <summary>Selected after a typed letter, so that "Submit" confirms (the confirm button).</summary>
@@ -65,29 +65,23 @@ public sealed class LeaderboardSystem : Component
 
     protected override void Update()
     {
-        if (!TypedLetters || txt_PlayerName is not { IsActiveAndEnabled: true }) return;
+        // Only while the name entry can be used: not through a hidden or inactive panel.
+        if (!TypedLetters || txt_PlayerName is not { IsActiveAndEnabled: true } name || !CanvasGroup.AllowsInteraction(name.GameObject)) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Backspace)) SupprLetter();
-        foreach (var (key, character) in TypedKeys)
+        foreach (char typed in input.TypedText)
         {
-            if (!input.GetKeyDown(key)) continue;
+            // Letters count in either case. A space is left to the wheel: the space bar also presses the selected button.
+            string character = char.ToUpperInvariant(typed).ToString();
             int at = arrChara.IndexOf(character);
             if (at < 0) continue;
-            // Turn the wheel to the letter so it shows in the selected slot, then add it.
+            // Turn the wheel to the character so it shows in the selected slot, then add it.
             cmpt = ((at - OffsetLetter) % arrChara.Count + arrChara.Count) % arrChara.Count;
             Display_Letter();
             AddLetter();
             if (ConfirmButton is { ActiveInHierarchy: true }) EventSystem.Of(Scene)?.SetSelectedGameObject(ConfirmButton);
         }
     }
-
-    private static readonly (Key Key, string Character)[] TypedKeys =
-    [
-        .. Enumerable.Range(0, 26).Select(i => (Key.A + i, ((char)('A' + i)).ToString())),
-        .. Enumerable.Range(0, 10).Select(i => (Key.Digit0 + i, ((char)('0' + i)).ToString())),
-        .. Enumerable.Range(0, 10).Select(i => (Key.Keypad0 + i, ((char)('0' + i)).ToString())),
-        (Key.Space, ""),
-    ];
 
     private int L => arrChara.Count;
 

@@ -43,7 +43,13 @@ public class LeaderboardTests
         public string Name => Board.txt_PlayerName!.Value;
         public string Slots => string.Join("|", Board.txt_Center.Select(t => t!.Value));
 
-        public void Type(Key key)
+        public void Type(string text)
+        {
+            Input.Type(text);
+            Engine.Frame(1f / 60f);
+        }
+
+        public void Tap(Key key)
         {
             Input.Tap(key);
             Engine.Frame(1f / 60f);
@@ -176,13 +182,17 @@ public class LeaderboardTests
     public void Typed_letters_spell_the_name_and_backspace_deletes()
     {
         using var entry = new NameEntry(Folder());
-        entry.Type(Key.C);
-        entry.Type(Key.A);
-        entry.Type(Key.Q);                                   // not on the wheel: ignored
-        entry.Type(Key.Z);
+        entry.Type("cAq,z");                                 // in one frame, in order; q and the comma are not on the wheel
         Assert.Equal("CAZ", entry.Name);
         Assert.Equal("Z", entry.Board.Selected_Character());
-        entry.Type(Key.Backspace);
+        entry.Tap(Key.Backspace);
+        Assert.Equal("CA", entry.Name);
+
+        // A hidden name entry (its canvas group closed) takes no typing.
+        var group = entry.Board.txt_PlayerName!.GameObject.Parent!.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        entry.Type("ee");
+        entry.Tap(Key.Backspace);
         Assert.Equal("CA", entry.Name);
     }
 }

@@ -155,6 +155,9 @@ public class GameScenesTests : IDisposable
         manager.tmp_Life = 1;
         manager.StartGameWithBallSaver = false;
         manager.F_Ball_Saver_Off();
+        Keys.Type("xyz");                                        // letters in play never reach the hidden name entry
+        Frames(1);
+        Assert.Equal("-", Engine.Scene.Find("Name_Entry/Card/Player_Name")!.GetComponent<Text>()!.Value);
         var ball = Engine.Scene.FindAllWithTag("Ball")[0];
         manager.gamePlay(ball);
         Assert.True(Alerts.IsOpen);                              // one more life?
@@ -165,7 +168,8 @@ public class GameScenesTests : IDisposable
         Assert.True(panel.IsOpen);
         Assert.Equal("12,345", Engine.Scene.Find("Name_Entry/Card/Score")!.GetComponent<Text>()!.Value);
 
-        foreach (var key in new[] { Key.N, Key.O, Key.V, Key.A }) Tap(key);
+        Keys.Type("nova");
+        Frames(2);
         Assert.Equal("Button_Ok", Selected);
         Tap(Key.Return);
         Assert.False(panel.IsOpen);
