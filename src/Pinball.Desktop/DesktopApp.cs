@@ -26,9 +26,6 @@ public static class DesktopApp
 {
     public const string Title = "Flipwright";
 
-    /// <summary>Frames of a benchmark left out of the figures while caches fill, frames.</summary>
-    private const int BenchmarkWarmupFrames = 30;
-
     /// <summary>Smallest window the game lays itself out for, pixels.</summary>
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
@@ -75,18 +72,14 @@ public static class DesktopApp
         var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
         renderer.WorldPanels = new UiWorldPanels(ui);
         renderer.AddOverlay(ui);
-        bool drewThisFrame = false;
-        engine.Draw = scene =>
-        {
-            renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            drewThisFrame = true;
-        };
+        // The engine draws inside its frame, which the loop runs only once a scene is loaded.
+        engine.Draw = scene => renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         int exit = 1;
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, app, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
+                exit = Loop(engine, app, renderer, options, dataDir);
         }
         finally
         {
@@ -126,13 +119,11 @@ public static class DesktopApp
         engine.AddService<IAnalytics>(new JsonLinesAnalytics(dataDir));
     }
 
-    private static int Loop(Engine engine, IApplicationHost app, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
+    private static int Loop(Engine engine, IApplicationHost app, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
-        bool benchmark = options.BenchmarkSeconds > 0;
+        var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var times = new FrameTimes(benchmark ? (int)(options.BenchmarkSeconds * 2000) + 64 : 16);
         double last = clock.Elapsed.TotalSeconds;
-        double benchStart = 0;
         int frame = 0;
         Scene? shown = null;
         while (!Raylib.WindowShouldClose() && !app.QuitRequested)
@@ -140,17 +131,11 @@ public static class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            if (benchmark)
-            {
-                if (frame == BenchmarkWarmupFrames) benchStart = now;
-                else if (frame > BenchmarkWarmupFrames) times.Add(dt * 1000.0);
-                if (frame > BenchmarkWarmupFrames && now - benchStart >= options.BenchmarkSeconds) break;
-            }
+            if (benchmark?.Over(now, dt) == true) break;
+
             Raylib.BeginDrawing();
-            resetDrew();
             engine.Frame(frame == 0 ? 0f : dt);
             bool snapshot = HandleWindowKeys(engine.Input);
-            if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (engine.Scene != shown)
             {
                 shown = engine.Scene;
@@ -163,21 +148,7 @@ public static class DesktopApp
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
-        if (benchmark)
-        {
-            double seconds = clock.Elapsed.TotalSeconds - benchStart;
-            Console.WriteLine(times.Report(seconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
-            var s = renderer.LastFrame;
-            Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
-            if (options.Screenshot is { } file)
-            {
-                // A benchmark's screenshot is taken of one more frame, after the timing.
-                Raylib.BeginDrawing();
-                engine.Frame(1f / 60f);
-                ScreenCapture.Save(file, engine.Log);
-                Raylib.EndDrawing();
-            }
-        }
+        if (benchmark is not null) ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options);
         return 0;
     }
 
@@ -190,6 +161,19 @@ public static class DesktopApp
             ? $", {Stopwatch.GetElapsedTime(r.At).TotalSeconds:F2} s after it was asked for"
             : "";
         engine.Log.Write($"scene {scene.Name}: first frame drawn {sinceLaunch:F2} s after launch{asked}");
+    }
+
+    private static void ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
+    {
+        Console.WriteLine(benchmark.Report(now, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
+        var s = renderer.LastFrame;
+        Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
+        if (options.Screenshot is not { } file) return;
+        // A benchmark's screenshot is taken of one more frame, after the timing.
+        Raylib.BeginDrawing();
+        engine.Frame(1f / 60f);
+        ScreenCapture.Save(file, engine.Log);
+        Raylib.EndDrawing();
     }
 
     /// <summary>

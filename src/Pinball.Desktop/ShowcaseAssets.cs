@@ -1,8 +1,8 @@
 using Pinball.Art.Pictures;
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Text;
-using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Desktop;
 

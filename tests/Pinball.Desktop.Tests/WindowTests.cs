@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.Scenes;
-using Pinball.Platform.DotMatrix;
+using Pinball.TestSupport;
 
 namespace Pinball.Desktop.Tests;
 

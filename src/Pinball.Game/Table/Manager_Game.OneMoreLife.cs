@@ -26,7 +26,7 @@ public sealed partial class Manager_Game
 
     // The question is asked here and nowhere else. The table pauses while it is open; its answer
     // arrives in OnAlertCompleteHandler.
-    private void Offer_One_More_Life()
+    private void OfferOneMoreLife()
     {
         Pause_Game();
         var terms = Engine.Terms();

@@ -1,10 +1,10 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Table;
 
@@ -186,24 +186,24 @@ public sealed partial class Manager_Game : Component
 
     public List<ChangeSpriteRenderer?> led_Multiplier_Renderer = [];
 
-    /// <summary>End-of-ball phase 1 (lost-ball text), seconds.</summary>
+    /// <summary>How long the lost-ball text shows at the end of a ball, seconds.</summary>
     public float Time_Ballout_Part_1_BallOut = 2.0f;
 
     public float tmp_Ballout_Time;
 
-    /// <summary>False while phase 1 runs.</summary>
+    /// <summary>False while the lost-ball text shows.</summary>
     public bool b_Ballout_Part_1 = true;
 
     public AudioClip? a_LoseBall;
 
-    /// <summary>End-of-ball phase 2 (bonus screen), seconds.</summary>
+    /// <summary>How long the bonus screen shows after the lost-ball text, seconds.</summary>
     public float Time_Ballout_Part_2_Bonus = 2.0f;
 
     public float tmp_Ballout_Time_2;
     public bool b_Ballout_Part_2 = true;
     public AudioClip? a_Bonus_Screen;
 
-    /// <summary>End-of-ball phase 3 (total score screen), seconds.</summary>
+    /// <summary>How long the total score shows after the bonus screen, seconds.</summary>
     public float Time_Ballout_Part_3_TotalScore = 2.0f;
 
     public float tmp_Ballout_Time_3;

@@ -6,9 +6,11 @@ using Pinball.Platform.Input;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.UI;
 
+using Pinball.TestSupport;
+
 namespace Pinball.Game.Tests.Menus;
 
-public class LeaderboardTests
+public class LeaderboardTests : IDisposable
 {
     private static readonly string[] Wheel = ["A", "B", "C", "D", "E", "", "Z"];
 
@@ -60,7 +62,12 @@ public class LeaderboardTests
         private static Text Label(GameObject canvas, string name) => UiFactory.Label(UiFactory.Fill(canvas, name), "", 20, Color.White);
     }
 
-    private static string Folder() => Path.Combine(Path.GetTempPath(), "flipwright-board-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("flipwright-board-tests-");
+
+    public void Dispose() => _temp.Dispose();
+
+    // A store folder of its own for each simulated install, all inside this test's temporary folder.
+    private string Folder() => _temp.File(Guid.NewGuid().ToString("N"));
 
     // The menu showing table T0's board; its default board is AAA 500, BBB 300.
     private static MenuRig Menu(string folder, int show = 50)

@@ -7,9 +7,11 @@ using Pinball.Platform.Hosting;
 using Pinball.Platform.Input;
 using Pinball.Platform.Preferences;
 
+using Pinball.TestSupport;
+
 namespace Pinball.Game.Tests.Menus;
 
-public class NoticeAndRatingTests
+public class NoticeAndRatingTests : IDisposable
 {
     private const string Policy = "https://example.org/policy";
     private const string Store = "https://example.org/store";
@@ -54,7 +56,12 @@ public class NoticeAndRatingTests
         }
     }
 
-    private static string Folder() => Path.Combine(Path.GetTempPath(), "flipwright-notice-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("flipwright-notice-tests-");
+
+    public void Dispose() => _temp.Dispose();
+
+    // A store folder of its own for each simulated install, all inside this test's temporary folder.
+    private string Folder() => _temp.File(Guid.NewGuid().ToString("N"));
 
     private static Start Notice(string folder) => new(folder, o =>
     {

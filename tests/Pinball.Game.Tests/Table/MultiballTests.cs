@@ -1,7 +1,7 @@
+using Pinball.Game.Lights;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Core;
-using Pinball.Game.Lights;
 
 namespace Pinball.Game.Tests.Table;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Assets;
@@ -11,7 +12,7 @@ using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -31,7 +32,7 @@ internal sealed class TableRig : IDisposable
     public const float PanelPause = -3.05f;
     public const float PanelStart = 0.05f;
 
-    private readonly string _prefsFolder = Path.Combine(Path.GetTempPath(), "flipwright-table-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _prefsFolder = new("flipwright-table-tests-");
 
     public TableRig(bool screen = true)
     {
@@ -39,7 +40,7 @@ internal sealed class TableRig : IDisposable
         Log = new LogRecorder(Engine.Log);
         Keys = new ScriptedInputBackend();
         Engine.InstallInput(Keys);
-        Prefs = new PreferenceStore(_prefsFolder, Engine.Log.Write);
+        Prefs = new PreferenceStore(_prefsFolder.Path, Engine.Log.Write);
         Engine.AddService(Prefs);
         Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         Scene = Engine.CreateScene("TestTable");
@@ -233,15 +234,5 @@ internal sealed class TableRig : IDisposable
         return text;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_prefsFolder)) Directory.Delete(_prefsFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder does no harm.
-        }
-    }
+    public void Dispose() => _prefsFolder.Dispose();
 }

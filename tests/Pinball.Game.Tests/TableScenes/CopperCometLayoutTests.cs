@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Input;
 using Xunit.Abstractions;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.TableScenes;
 

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
+using Pinball.Platform.Tests.UI;
 using Pinball.Platform.Text;
 using Pinball.Platform.UI;
+using Label = Pinball.Platform.UI.Text;
 
 namespace Pinball.Platform.Tests.DotMatrix;
-
-using Label = Pinball.Platform.UI.Text;
-using Pinball.Platform.Tests.UI;
-using Pinball.Platform.DotMatrix;
 
 public class DotMatrixTests
 {

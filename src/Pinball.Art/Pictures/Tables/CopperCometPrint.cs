@@ -1,8 +1,7 @@
 using System.Numerics;
-
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
-using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Art.Pictures.Tables;
 

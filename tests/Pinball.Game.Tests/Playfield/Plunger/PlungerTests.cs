@@ -1,12 +1,12 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
 using Xunit.Abstractions;
-using Pinball.Game.Playfield.Plunger;
 
-namespace Pinball.Game.Tests.Playfield;
+namespace Pinball.Game.Tests.Playfield.Plunger;
 
 /// <summary>The plunger of the bench with the launch law's defaults (k = 7), a ball resting on it.</summary>
 public class PlungerTests(ITestOutputHelper output)
