@@ -55,6 +55,24 @@ public class SceneAlertTests
     }
 
     [Fact]
+    public void A_game_controller_moves_and_answers_too()
+    {
+        var rig = new Rig();
+        rig.Ui.Input.GamepadConnected = true;
+        rig.Open();
+        rig.Ui.Frame();
+        rig.Ui.Input.Press(GamepadButton.DpadLeft);
+        rig.Ui.Frame();
+        rig.Ui.Input.Release(GamepadButton.DpadLeft);
+        rig.Ui.Frame();
+        rig.Ui.Input.Press(GamepadButton.FaceSouth);
+        rig.Ui.Frame();
+        rig.Ui.Input.Release(GamepadButton.FaceSouth);
+        rig.Ui.Frame();
+        Assert.Equal([0], rig.Answers);
+    }
+
+    [Fact]
     public void A_mouse_click_answers_and_the_menu_under_it_gets_nothing()
     {
         var rig = new Rig();
