@@ -80,10 +80,21 @@ public sealed class ManageUI : Component
         UIBallSaver = Show("Button_BallSaver", ready && prefs.GetString(PrefKeys.BallSaver) != PrefKeys.Enabled ? Ready + "BALLSAVER" : Used + "BALLSAVER") ?? UIBallSaver;
     }
 
-    // A missing button leaves its row out.
+    private readonly Dictionary<string, Image> _found = new(StringComparer.Ordinal);
+
+    // A missing button leaves its row out and is looked for again next frame; a found one is kept
+    // while it lives, so the panel does not walk the whole table four times a frame.
     private Image? Show(string buttonName, string picture)
     {
-        if (Scene.FindIncludingInactive(buttonName)?.GetComponent<Image>() is not { } image) return null;
+        if (!_found.TryGetValue(buttonName, out var image) || image.IsDestroyed || image.GameObject.IsDestroyed)
+        {
+            if (Scene.FindIncludingInactive(buttonName)?.GetComponent<Image>() is not { } found)
+            {
+                _found.Remove(buttonName);
+                return null;
+            }
+            _found[buttonName] = image = found;
+        }
         image.Sprite = picture;
         return image;
     }
