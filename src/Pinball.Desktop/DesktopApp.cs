@@ -26,19 +26,37 @@ public static class DesktopApp
 {
     public const string Title = "Flipwright";
 
+    /// <summary>
+    /// Frames after which the memory the start-up no longer needs is handed back: by then every
+    /// picture of the scene is painted and on the graphics card, and the paint buffers, the raw
+    /// sound and the scene file's text are garbage.
+    /// </summary>
+    private const int StartUpSettledFrames = 3;
+
     /// <summary>Smallest window the game lays itself out for, pixels.</summary>
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
 
+    /// <summary>The lowest level of raylib's own messages that reach the terminal.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Run(DesktopOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"flipwright: {problem}");
+            return NoDisplayExitCode;
+        }
         bool benchmark = options.BenchmarkSeconds > 0;
         // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
         // last pass; under the software renderer a 4x multisampled window halved the frame rate.
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,7 +71,8 @@ public static class DesktopApp
         engine.AddService(new MeshFileLibrary(contentDir));
         var app = new DesktopApplicationHost(log.Write);
         InstallOutsideServices(engine, app, options, contentDir, dataDir);
-        engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
+        var input = new RaylibInputBackend();
+        engine.InstallInput(input, InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
@@ -79,7 +98,7 @@ public static class DesktopApp
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, app, renderer, options, dataDir);
+                exit = Loop(engine, app, input, renderer, options, dataDir);
         }
         finally
         {
@@ -119,7 +138,7 @@ public static class DesktopApp
         engine.AddService<IAnalytics>(new JsonLinesAnalytics(dataDir));
     }
 
-    private static int Loop(Engine engine, IApplicationHost app, SceneRenderer renderer, DesktopOptions options, string dataDir)
+    private static int Loop(Engine engine, IApplicationHost app, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
         var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
         var clock = Stopwatch.StartNew();
@@ -135,13 +154,14 @@ public static class DesktopApp
 
             Raylib.BeginDrawing();
             engine.Frame(frame == 0 ? 0f : dt);
-            bool snapshot = HandleWindowKeys(engine.Input);
+            bool snapshot = HandleWindowKeys(engine.Input, input);
             if (engine.Scene != shown)
             {
                 shown = engine.Scene;
                 ReportFirstFrame(engine);
             }
             frame++;
+            if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
@@ -178,12 +198,12 @@ public static class DesktopApp
 
     /// <summary>
     /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
-    /// through the game's input, which keeps a tap shorter than a frame.
+    /// through the game's input, which keeps a tap shorter than a frame; Alt+Return through the back
+    /// end, which keeps that chord from the game.
     /// </summary>
-    private static bool HandleWindowKeys(InputManager input)
+    private static bool HandleWindowKeys(InputManager input, RaylibInputBackend backend)
     {
-        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
-        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
+        if (input.GetKeyDown("f11") || backend.FullscreenChordPressed) ToggleFullscreen();
         return input.GetKeyDown("f12");
     }
 

@@ -105,6 +105,14 @@ public sealed class Spring_Launcher : Component
     /// <summary>The on-screen touch target of this plunger, shown while a ball rests on it.</summary>
     public GameObject? Mobile_Collider_zl;
 
+    /// <summary>
+    /// Speed of the tilt kick, u/s; 0 or less kicks at <see cref="_Spring_Force"/>. A tilted ball
+    /// must leave the lane for good, so a table whose spring constant is too weak to carry a ball
+    /// out of its lane sets this: kicked back onto the plunger again and again, the ball would
+    /// never drain and the game would never end.
+    /// </summary>
+    public float TiltKickSpeed;
+
     protected override void Start()
     {
         Camera_Board = FindObject("Main Camera");
@@ -271,11 +279,13 @@ public sealed class Spring_Launcher : Component
     private void KickOutForTilt()
     {
         if (rb_Ball is null) return;
-        rb_Ball.AddForce(Transform.Forward * _Spring_Force, ForceMode.VelocityChange);
+        rb_Ball.AddForce(Transform.Forward * TiltKick, ForceMode.VelocityChange);
         if (!b_Debug) CameraPlayIdle();
         PlayKickSound();
         rb_Ball = null;
     }
+
+    private float TiltKick => TiltKickSpeed > 0f ? TiltKickSpeed : _Spring_Force;
 
     /// <summary>Local z of the rod relative to its parent.</summary>
     private float RodZ
