@@ -170,7 +170,7 @@ public class GameScenesTests : IDisposable
 
         Keys.Type("nova");
         Frames(2);
-        Assert.Equal("Button_Ok", Selected);
+        Assert.Equal("Button_Next_Lead", Selected);       // the confirm button
         Tap(Key.Return);
         Assert.False(panel.IsOpen);
         Frames(30);
