@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Pinball.Platform;
 using Pinball.Platform.Core;
 using Pinball.Platform.Hosting;
