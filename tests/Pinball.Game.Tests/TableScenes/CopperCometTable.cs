@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinball.Art.Pictures.Tables;
+using Pinball.Art.Pictures;
 using Pinball.Art.Sound;
 using Pinball.Game.Playfield;
 using Pinball.Game.Playfield.Plunger;
@@ -37,7 +37,8 @@ internal sealed class CopperCometTable : LiveTable, IDisposable
         Engine.AddService(Prefs);
         Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         SoundBank.Register(Engine.Assets);
-        CopperCometPrint.Register(Engine.Assets);
+        // Every interface picture, as the program registers them: the table's reward buttons name them.
+        PictureBank.Register(Engine.Assets);
 
         var source = new JsonSceneSource(ContentFolder);
         Scene = source.Build(Engine, SceneName);
