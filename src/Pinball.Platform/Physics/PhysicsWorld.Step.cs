@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
+        _contacts.WatchHeld();
         try
         {
             _world.Step(deltaTime, multiThread: false);
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
+        _contacts.EndHeldNotFound();
         Bounce.AfterStep();
         foreach (var b in _bodies) b.AfterStep();
         StepCount++;
@@ -66,13 +68,13 @@ public sealed partial class PhysicsWorld
 
         foreach (var pair in _contacts.Pairs)
         {
-            if (!pair.IsTouching || pair.EnterPending) continue;
+            if (!pair.HasContacts || pair.EnterPending) continue;
             if (((pair.A.Hooks | pair.B.Hooks) & ReportHooks.CollisionStay) == 0) continue;
             _dueScratch.Add(pair);
         }
         foreach (var pair in _dueScratch)
         {
-            if (!pair.IsTouching) continue;
+            if (!pair.HasContacts) continue;
             var contacts = _contacts.CurrentContacts(pair);
             DeliverCollision(pair, ReportHooks.CollisionStay, contacts, StayRelativeVelocity(pair));
         }
