@@ -35,7 +35,10 @@ public sealed class EventSystem : Component
     private bool _pointerMoved;
     private int _pressFinger = -1;
     private GameObject? _pressTarget;
-    private List<UiElement>? _frameElements;
+    /// <summary>This frame's walk of the canvases, made on the first query of the frame into a list kept for reuse.</summary>
+    private readonly List<UiElement> _frameElements = new();
+    private bool _inFrame;
+    private bool _walkedThisFrame;
 
     /// <summary>Selected when the event system starts, if nothing else is.</summary>
     public GameObject? FirstSelected { get; set; }
@@ -96,8 +99,10 @@ public sealed class EventSystem : Component
         if (Of(Scene) != this) return;
         if (CurrentSelectedGameObject is { IsDestroyed: true }) CurrentSelectedGameObject = null;
         var input = Engine.Input;
-        // One walk of the canvases serves every query of this frame's input.
-        _frameElements = UiTree.Collect(Scene, input.ScreenWidth, input.ScreenHeight);
+        // One walk of the canvases serves every query of this frame's input, made only when one is asked:
+        // a frame without pointer or navigation input walks nothing and allocates nothing.
+        _inFrame = true;
+        _walkedThisFrame = false;
         try
         {
             if (PointerEnabled) HandlePointer(input);
@@ -106,7 +111,7 @@ public sealed class EventSystem : Component
         }
         finally
         {
-            _frameElements = null;
+            _inFrame = false;
         }
     }
 
@@ -208,8 +213,17 @@ public sealed class EventSystem : Component
         return true;
     }
 
-    private List<UiElement> Elements() =>
-        _frameElements ?? UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+    private List<UiElement> Elements()
+    {
+        if (!_inFrame) return UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+        if (!_walkedThisFrame)
+        {
+            _frameElements.Clear();
+            foreach (var canvas in UiTree.RootCanvases(Scene)) UiTree.CollectCanvas(canvas, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight, _frameElements);
+            _walkedThisFrame = true;
+        }
+        return _frameElements;
+    }
 
     private static IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
     {
@@ -249,8 +263,10 @@ public sealed class EventSystem : Component
         if (_lastMouse is { } last && last != mouse) _pointerMoved = true;
         _lastMouse = mouse;
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (int t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             switch (touch.Phase)
             {
                 case TouchPhase.Began when _pressFinger < 0:
