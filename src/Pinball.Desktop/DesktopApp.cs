@@ -116,6 +116,18 @@ public static class DesktopApp
         return exit;
     }
 
+    // The scripted messages of --send due before this frame.
+    private static void SendScheduled(Engine engine, DesktopOptions options, int frame)
+    {
+        if (engine.Scene is not { } scene) return;
+        foreach (var m in options.Messages)
+        {
+            if (m.Frame != frame) continue;
+            if (scene.FindIncludingInactive(m.ObjectPath) is { } target) scene.Messages.Send(target, m.Message, m.Argument);
+            else engine.Log.Write($"--send: no object \"{m.ObjectPath}\" in the scene \"{scene.Name}\"");
+        }
+    }
+
     private static int Loop(Engine engine, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
         var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
@@ -131,6 +143,7 @@ public static class DesktopApp
             if (benchmark?.Over(now, dt) == true) break;
 
             Raylib.BeginDrawing();
+            SendScheduled(engine, options, frame);
             engine.Frame(frame == 0 ? 0f : dt);
             bool snapshot = HandleWindowKeys(engine.Input, input);
             frame++;

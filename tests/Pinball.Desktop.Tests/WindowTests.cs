@@ -136,6 +136,9 @@ public class WindowTests
     [InlineData("--scene", "", "--scene")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--benchmark", "0", "--benchmark")]
+    [InlineData("--send", "soon:Manager_Game:F_PlayMultiLeds", "frame number")]
+    [InlineData("--send", "10:Manager_Game", "FRAME:PATH:NAME")]
+    [InlineData("--send", "10:Missions/Mission_Comet_Tail:Counter:eleven", "whole number")]
     public void A_mistake_on_the_command_line_is_explained_with_exit_code_2(string option, string value, string expected)
     {
         var run = ProgramRunner.RunPlain(option, value);
@@ -229,7 +232,7 @@ public class WindowTests
     {
         var run = ProgramRunner.RunPlain("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--help" })
+        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--send", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 }
