@@ -44,6 +44,7 @@ public static class DesktopApp
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         engine.AddService(new PreferenceStore(dataDir, log.Write));
         engine.AddService(new MeshFileLibrary(contentDir));
+        engine.AddService(GameScreenshots);
         engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
@@ -126,11 +127,14 @@ public static class DesktopApp
     /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
     /// through the game's input, which keeps a tap shorter than a frame.
     /// </summary>
+    private static readonly Screenshots GameScreenshots = new();
+
     private static bool HandleWindowKeys(InputManager input)
     {
         bool alt = input.GetKey("left alt") || input.GetKey("right alt");
         if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
-        return input.GetKeyDown("f12");
+        // A screenshot the game asked for (a developer key of a scene) is saved like one of F12.
+        return input.GetKeyDown("f12") | GameScreenshots.TakePending();
     }
 
     private static int _windowedWidth = DesktopOptions.DefaultWidth;

@@ -75,6 +75,7 @@ public sealed class PhysicsWorld2D : ISimulation, ISceneSystemDisposable
         var t = rb.Transform;
         var body = _world.CreateBody(new AVector2(t.Position.X, t.Position.Y), AngleOf(t.Rotation));
         rb.HandTo(body);
+        rb.WrittenPose = (t.Position, t.Rotation);
         _bodies.Add(rb);
         // Colliders enabled before their body was fixed to the world; move them onto it.
         foreach (var c in rb.GameObject.GetComponents<Collider2D>())
@@ -182,6 +183,7 @@ public sealed class PhysicsWorld2D : ISimulation, ISceneSystemDisposable
 
     public void Step(float deltaTime)
     {
+        FollowMovedTransforms();
         foreach (var rb in _bodies)
         {
             if (rb.Body is not { } b || rb.BodyType != BodyType2D.Dynamic || rb.GravityScale == 1f) continue;
@@ -202,8 +204,33 @@ public sealed class PhysicsWorld2D : ISimulation, ISceneSystemDisposable
             var t = rb.Transform;
             t.Position = new Vector3(b.Position.X, b.Position.Y, t.Position.Z);
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b.Rotation);
+            rb.WrittenPose = (t.Position, t.Rotation);
         }
         Dispatch();
+    }
+
+    // Game code may place an object by its transform (an instance is woken before it is moved
+    // to its place): a body or fixed shape whose object moved since the last step jumps there.
+    private void FollowMovedTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is not { } b) continue;
+            var t = rb.Transform;
+            var pose = (t.Position, t.Rotation);
+            if (pose == rb.WrittenPose) continue;
+            b.SetTransform(new AVector2(pose.Position.X, pose.Position.Y), AngleOf(pose.Rotation));
+            b.Awake = true;
+            rb.WrittenPose = pose;
+        }
+        foreach (var (collider, body) in _staticBodies)
+        {
+            var t = collider.Transform;
+            var at = new AVector2(t.Position.X, t.Position.Y);
+            float angle = AngleOf(t.Rotation);
+            if (body.Position == at && body.Rotation == angle) continue;
+            body.SetTransform(at, angle);
+        }
     }
 
     private bool OnBegin(Contact contact)

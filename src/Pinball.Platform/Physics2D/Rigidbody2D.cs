@@ -103,7 +103,12 @@ public sealed class Rigidbody2D : Component
         {
             var p = Transform.Position;
             Transform.Position = new Vector3(value, p.Z);
-            if (Body is { } b) b.Position = new AVector2(value.X, value.Y);
+            if (Body is { } b)
+            {
+                b.Position = new AVector2(value.X, value.Y);
+                b.Awake = true;
+                WrittenPose = (Transform.Position, Transform.Rotation);
+            }
         }
     }
 
@@ -111,6 +116,9 @@ public sealed class Rigidbody2D : Component
     public float Rotation => Body is { } b ? b.Rotation * (180f / MathF.PI) : PhysicsWorld2D.AngleOf(Transform.Rotation) * (180f / MathF.PI);
 
     internal Body? Body { get; set; }
+
+    /// <summary>The pose the world last gave the transform; a different one means game code moved it.</summary>
+    internal (Vector3 Position, Quaternion Rotation) WrittenPose { get; set; }
 
     /// <summary>Adds a turning force for the next step (cleared after it).</summary>
     public void AddTorque(float torque)

@@ -15,6 +15,7 @@ public class SoundBankTests
         "sfx/bonus_count", "sfx/tilt_warning", "sfx/tilt", "sfx/game_start", "sfx/menu_click", "sfx/new_ball",
         "sfx/collision", "sfx/extra_ball", "sfx/mission_start", "sfx/mission_complete", "sfx/mission_fail",
         "sfx/jackpot", "sfx/skillshot", "sfx/coin",
+        "sfx/mini_diamond", "sfx/mini_bouncer", "sfx/mini_game_over",
     ];
 
     private static readonly string[] Loops = ["sfx/ball_roll", "music/menu", "music/table"];
