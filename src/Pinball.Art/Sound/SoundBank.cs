@@ -24,6 +24,8 @@ public static class SoundBank
         MissionSounds.MissionStart, MissionSounds.MissionComplete, MissionSounds.MissionFail,
         WarningSounds.BallLost, WarningSounds.TiltWarning, WarningSounds.Tilt, WarningSounds.MenuClick,
         MiniGameSounds.DiamondCollect, MiniGameSounds.BouncerHit, MiniGameSounds.GameOver,
+        MechanismSounds.SpinnerHit, MechanismSounds.AutoLaunch, MechanismSounds.Kickback, MechanismSounds.HoleRise,
+        MechanismSounds.CometSwing, MechanismSounds.Sparks,
     ];
 
     public static void Register(AssetLibrary library)

@@ -16,6 +16,8 @@ public class SoundBankTests
         "sfx/collision", "sfx/extra_ball", "sfx/mission_start", "sfx/mission_complete", "sfx/mission_fail",
         "sfx/jackpot", "sfx/skillshot", "sfx/coin",
         "sfx/mini_diamond", "sfx/mini_bouncer", "sfx/mini_game_over",
+        "sfx/jackpot", "sfx/skillshot", "sfx/coin", "sfx/spinner_hit", "sfx/auto_launch", "sfx/kickback",
+        "sfx/hole_rise", "sfx/comet_swing", "sfx/sparks",
     ];
 
     private static readonly string[] Loops = ["sfx/ball_roll", "music/menu", "music/table"];

@@ -222,7 +222,7 @@ public class PlungerTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_at_7_without_a_skillshot()
+    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_at_full_pull_speed_without_a_skillshot()
     {
         var b = new BenchTable();
         b.Launcher._Spring_Force = DefaultK;
@@ -236,10 +236,12 @@ public class PlungerTests(ITestOutputHelper output)
 
         var spawn = b.ToTable(b.Scene.Find("Table/Lane/Plunger_Spawn")!.Transform.Position);
         var body = b.SpawnBall(spawn.X, spawn.Z).GetComponent<Rigidbody>()!;
-        // The ball stops dead on the tip and is kicked in the same frame.
+        // The ball stops dead on the tip and is kicked in the same frame, as hard as a full pull
+        // shoots (k·E² with E = ½·k·0.6²), so that it leaves the lane.
         var forward = b.Launcher.Transform.Forward;
+        float fullPull = DefaultK * MathF.Pow(0.5f * DefaultK * 0.36f, 2);
         Assert.True(b.Until(() => Vector3.Dot(body.Velocity, forward) > 1f, 2f, Dt));
-        Assert.InRange(Vector3.Dot(body.Velocity, forward), DefaultK - 0.1f, DefaultK + 0.1f);
+        Assert.InRange(Vector3.Dot(body.Velocity, forward), fullPull - 0.1f, fullPull + 0.1f);
         Assert.False(b.Launcher.Activate);
         Assert.Equal(0, recorder.Reports);
 
