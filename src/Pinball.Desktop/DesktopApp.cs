@@ -61,7 +61,8 @@ public static class DesktopApp
             log.Write($"software renderer ({gpu}): edge smoothing off to keep the frame rate");
         }
         var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
-        renderer.WorldPanels = new UiWorldPanels(ui);
+        IWorldPanels panels = new UiWorldPanels(ui);
+        renderer.WorldPanels = options.Gizmos ? new GizmoMarkers(panels) : panels;
         renderer.AddOverlay(ui);
         // The engine draws inside its frame, which the loop runs only once a scene is loaded.
         engine.Draw = scene => renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

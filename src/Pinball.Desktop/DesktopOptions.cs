@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     public float BenchmarkSeconds { get; private set; }
 
     public bool NoBloom { get; private set; }
+
+    /// <summary>Draw the scene builder's markers (developer option).</summary>
+    public bool Gizmos { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -47,6 +50,7 @@ public sealed class DesktopOptions
           --benchmark SECONDS   render for that long without waiting for the display, then
                                 print frames per second and frame-time percentiles
           --no-bloom            draw without the glow pass
+          --gizmos              draw the scene builder's markers (developer aid)
           --help                show this text
 
         Keys: F11 or Alt+Enter fullscreen, F12 screenshot into the data folder.
@@ -89,6 +93,7 @@ public sealed class DesktopOptions
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--benchmark": o.BenchmarkSeconds = Seconds(arg, Value()); break;
                 case "--no-bloom": NoValue(); o.NoBloom = true; break;
+                case "--gizmos": NoValue(); o.Gizmos = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
