@@ -11,6 +11,10 @@ public static class Program
         ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", Physics.PhysicsBench.Run),
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
         ["soak"] = ("[seeds] [minutes]: automatic play on Copper Comet, seeds in parallel, with the tests' watch over every ball", Table.SoakBench.Run),
+        ["missions"] = ("[seconds]: microseconds of game logic per frame on Copper Comet with its missions live and without them, next to a physics step", Table.MissionBench.Run),
+        ["probe-prefs"] = ("odd preference stores (pipes, devices, links, folders, huge or damaged files): none may hang, throw or write outside", Probes.PrefsProbe.Run),
+        ["probe-input"] = ("random key, mouse, touch and controller events on the table, then a normal game that must end", Probes.InputProbe.Run),
+        ["probe-scenes"] = ("damaged scene files through the loader: scene errors, loads, other exceptions, hangs, crashes", Probes.SceneProbe.Run),
     };
 
     public static int Main(string[] args)

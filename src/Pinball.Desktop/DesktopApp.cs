@@ -19,19 +19,53 @@ public static class DesktopApp
 {
     public const string Title = "Flipwright";
 
+    /// <summary>
+    /// Frames after which the memory the start-up no longer needs is handed back: by then every
+    /// picture of the scene is painted and on the graphics card, and the paint buffers, the raw
+    /// sound and the scene file's text are garbage.
+    /// </summary>
+    private const int StartUpSettledFrames = 3;
+
     /// <summary>Smallest window the game lays itself out for, pixels.</summary>
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
 
+    /// <summary>The lowest level of raylib's own messages that reach the terminal.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    /// <summary>Exit code for a start that cannot go ahead as asked (like a mistaken option).</summary>
+    public const int ExitBadStart = 2;
+
+    /// <summary>Exit code when the run went ahead but failed to do what was asked (a screenshot not saved).</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Run(DesktopOptions options)
     {
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        // What the command line asks for is checked before a window flashes up for nothing.
+        var problem = SceneLoader.WhyMissing(contentDir, options.Scene);
+        if (problem is null && options.Screenshot is { } shot && ScreenCapture.PrepareFolder(shot) is { } why)
+            problem = $"--screenshot {shot}: {why}";
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"flipwright: {problem}");
+            return ExitBadStart;
+        }
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"flipwright: {noDisplay}");
+            return NoDisplayExitCode;
+        }
         bool benchmark = options.BenchmarkSeconds > 0;
         // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
         // last pass; under the software renderer a 4x multisampled window halved the frame rate.
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -40,12 +74,12 @@ public static class DesktopApp
 
         var log = Log.Console();
         var engine = new Engine(log, options.Seed ?? 12345);
-        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         engine.AddService(new PreferenceStore(dataDir, log.Write));
         engine.AddService(new MeshFileLibrary(contentDir));
         engine.AddService(GameScreenshots);
-        engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
+        var input = new RaylibInputBackend();
+        engine.InstallInput(input, InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
@@ -71,7 +105,7 @@ public static class DesktopApp
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, renderer, options, dataDir);
+                exit = Loop(engine, input, renderer, options, dataDir);
         }
         finally
         {
@@ -84,12 +118,25 @@ public static class DesktopApp
         return exit;
     }
 
-    private static int Loop(Engine engine, SceneRenderer renderer, DesktopOptions options, string dataDir)
+    // The scripted messages of --send due before this frame.
+    private static void SendScheduled(Engine engine, DesktopOptions options, int frame)
+    {
+        if (engine.Scene is not { } scene) return;
+        foreach (var m in options.Messages)
+        {
+            if (m.Frame != frame) continue;
+            if (scene.FindIncludingInactive(m.ObjectPath) is { } target) scene.Messages.Send(target, m.Message, m.Argument);
+            else engine.Log.Write($"--send: no object \"{m.ObjectPath}\" in the scene \"{scene.Name}\"");
+        }
+    }
+
+    private static int Loop(Engine engine, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
         var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
+        int exit = 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -98,42 +145,46 @@ public static class DesktopApp
             if (benchmark?.Over(now, dt) == true) break;
 
             Raylib.BeginDrawing();
+            SendScheduled(engine, options, frame);
             engine.Frame(frame == 0 ? 0f : dt);
-            bool snapshot = HandleWindowKeys(engine.Input);
+            bool snapshot = HandleWindowKeys(engine.Input, input);
             frame++;
+            if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
-            if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
+            if (lastFrame && options.Screenshot is { } file && !ScreenCapture.Save(file, engine.Log)) exit = ExitFailed;
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
-        if (benchmark is not null) ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options);
-        return 0;
+        if (benchmark is not null && !ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options)) exit = ExitFailed;
+        return exit;
     }
 
-    private static void ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
+    /// <summary>Prints the figures; false when the screenshot asked for could not be saved.</summary>
+    private static bool ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
     {
         Console.WriteLine(benchmark.Report(now, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
         var s = renderer.LastFrame;
         Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
-        if (options.Screenshot is not { } file) return;
+        if (options.Screenshot is not { } file) return true;
         // A benchmark's screenshot is taken of one more frame, after the timing.
         Raylib.BeginDrawing();
         engine.Frame(1f / 60f);
-        ScreenCapture.Save(file, engine.Log);
+        bool saved = ScreenCapture.Save(file, engine.Log);
         Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>
     /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
-    /// through the game's input, which keeps a tap shorter than a frame.
+    /// through the game's input, which keeps a tap shorter than a frame; Alt+Return through the back
+    /// end, which keeps that chord from the game.
     /// </summary>
     private static readonly Screenshots GameScreenshots = new();
 
-    private static bool HandleWindowKeys(InputManager input)
+    private static bool HandleWindowKeys(InputManager input, RaylibInputBackend backend)
     {
-        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
-        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
+        if (input.GetKeyDown("f11") || backend.FullscreenChordPressed) ToggleFullscreen();
         // A screenshot the game asked for (a developer key of a scene) is saved like one of F12.
         return input.GetKeyDown("f12") | GameScreenshots.TakePending();
     }

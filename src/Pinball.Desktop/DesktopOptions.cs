@@ -31,6 +31,10 @@ public sealed class DesktopOptions
 
     /// <summary>Draw the scene builder's markers (developer option).</summary>
     public bool Gizmos { get; private set; }
+
+    /// <summary>Named messages to send to scene objects at given frames (a developer aid for scripted runs).</summary>
+    public List<ScheduledMessage> Messages { get; } = [];
+
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -51,6 +55,10 @@ public sealed class DesktopOptions
                                 print frames per second and frame-time percentiles
           --no-bloom            draw without the glow pass
           --gizmos              draw the scene builder's markers (developer aid)
+          --send F:PATH:NAME[:N]
+                                before frame F, send the named message NAME (with the
+                                whole number N) to the scene object at PATH; repeatable,
+                                e.g. --send 60:Missions/Mission_Comet_Tail:Counter:11
           --help                show this text
 
         Keys: F11 or Alt+Enter fullscreen, F12 screenshot into the data folder.
@@ -94,6 +102,7 @@ public sealed class DesktopOptions
                 case "--benchmark": o.BenchmarkSeconds = Seconds(arg, Value()); break;
                 case "--no-bloom": NoValue(); o.NoBloom = true; break;
                 case "--gizmos": NoValue(); o.Gizmos = true; break;
+                case "--send": o.Messages.Add(ScheduledMessage.Parse(arg, Value())); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
@@ -121,6 +130,28 @@ public sealed class DesktopOptions
             throw new OptionsException($"{option}: \"{value}\" is not a number of seconds");
         if (s <= 0 || s > 3600) throw new OptionsException($"{option}: {s} is out of range (more than 0, at most 3600)");
         return s;
+    }
+}
+
+/// <summary>A named message for a scene object, sent before frame <see cref="Frame"/> (counted from 0).</summary>
+public sealed record ScheduledMessage(int Frame, string ObjectPath, string Message, int? Argument)
+{
+    /// <summary>Reads "FRAME:PATH:NAME" or "FRAME:PATH:NAME:NUMBER".</summary>
+    public static ScheduledMessage Parse(string option, string value)
+    {
+        var parts = value.Split(':');
+        if (parts.Length is < 3 or > 4 || parts[1].Length == 0 || parts[2].Length == 0)
+            throw new OptionsException($"{option}: \"{value}\" is not FRAME:PATH:NAME[:NUMBER]");
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+            throw new OptionsException($"{option}: \"{parts[0]}\" is not a frame number");
+        int? argument = null;
+        if (parts.Length == 4)
+        {
+            if (!int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                throw new OptionsException($"{option}: \"{parts[3]}\" is not a whole number");
+            argument = n;
+        }
+        return new ScheduledMessage(frame, parts[1], parts[2], argument);
     }
 }
 

@@ -176,6 +176,9 @@ public class WindowTests
     [InlineData("--scene", "", "--scene")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--benchmark", "0", "--benchmark")]
+    [InlineData("--send", "soon:Manager_Game:F_PlayMultiLeds", "frame number")]
+    [InlineData("--send", "10:Manager_Game", "FRAME:PATH:NAME")]
+    [InlineData("--send", "10:Missions/Mission_Comet_Tail:Counter:eleven", "whole number")]
     public void A_mistake_on_the_command_line_is_explained_with_exit_code_2(string option, string value, string expected)
     {
         var run = ProgramRunner.RunPlain(option, value);
@@ -183,12 +186,93 @@ public class WindowTests
         Assert.Contains(expected, run.Stderr);
     }
 
+    public enum StartProblem
+    {
+        MisspeltScene,
+        ScreenshotFolderRunsThroughAFile,
+        ScreenshotTwoFoldersDeep,
+        ScreenshotIsAFolder,
+    }
+
+    [Theory]
+    [InlineData(StartProblem.MisspeltScene, "no scene \"Bnch\" (did you mean \"Bench\"?)")]
+    [InlineData(StartProblem.ScreenshotFolderRunsThroughAFile, "--screenshot")]
+    [InlineData(StartProblem.ScreenshotTwoFoldersDeep, "only the last folder is made")]
+    [InlineData(StartProblem.ScreenshotIsAFolder, "is a folder, not a file")]
+    public void What_the_command_line_asks_for_is_checked_before_the_window_opens(StartProblem problem, string expected)
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("a-file"), "");
+        Directory.CreateDirectory(tmp.File("a-folder"));
+        string[] args = problem switch
+        {
+            StartProblem.MisspeltScene => ["--scene", "Bnch"],
+            StartProblem.ScreenshotFolderRunsThroughAFile => ["--frames", "1", "--screenshot", Path.Combine(tmp.File("a-file"), "shot.png")],
+            StartProblem.ScreenshotTwoFoldersDeep => ["--frames", "1", "--screenshot", Path.Combine(tmp.Path, "new", "newer", "shot.png")],
+            _ => ["--frames", "1", "--screenshot", tmp.File("a-folder")],
+        };
+
+        // Without a display: a window that opened would fail differently.
+        var run = ProgramRunner.RunPlain([.. args, "--data-dir", tmp.File("data"), "--mute"]);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(expected, run.Stderr);
+        Assert.DoesNotContain("could not be opened", run.Stderr);
+        Assert.Equal(["a-file", "a-folder"], Directory.GetFileSystemEntries(tmp.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_screenshot_makes_only_its_own_missing_folder_and_a_failed_one_exits_non_zero()
+    {
+        using var tmp = new TempFolder();
+        var shot = Path.Combine(tmp.Path, "shots", "one.png");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "2", "--screenshot", shot, "--data-dir", tmp.File("data"), "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.True(File.Exists(shot));
+
+        // A link into a folder that is not there passes the start check but cannot be written.
+        var link = tmp.File("link.png");
+        File.CreateSymbolicLink(link, Path.Combine(tmp.Path, "gone", "x.png"));
+        var failed = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "2", "--screenshot", link, "--data-dir", tmp.File("data"), "--mute");
+        Assert.True(failed.ExitCode == 1, $"exit code {failed.ExitCode}\n{failed.Stdout}\n{failed.Stderr}");
+        Assert.Contains("screenshot not saved", failed.Stdout + failed.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(tmp.Path, "gone")));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_one_line_says_so_and_the_sound_library_stays_quiet()
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "5", "--data-dir", tmp.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var output = (run.Stdout + "\n" + run.Stderr).Split('\n');
+        // Under the virtual screen there is usually no sound device; where there is one, nothing is said.
+        Assert.DoesNotContain(output, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(output.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Stdout + run.Stderr);
+    }
+
+    // No display variable at all, or one that names no X server.
+    [Theory]
+    [InlineData(null, "DISPLAY")]
+    [InlineData(":4711", "\":4711\"")]   // a display number nothing runs on
+    public void Without_a_display_the_program_stops_with_one_line_and_a_failure_code(string? display, string named)
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunWithDisplay(display, null, "--frames", "2", "--mute", "--data-dir", tmp.Path);
+        Assert.Equal(DesktopApp.NoDisplayExitCode, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("flipwright: ", lines[0]);
+        Assert.Contains(named, lines[0]);
+        Assert.Empty(run.Stdout.Trim());
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         var run = ProgramRunner.RunPlain("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--help" })
+        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--send", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 }

@@ -80,9 +80,11 @@ public sealed partial class Manager_Game
         var prefs = Prefs.Of(this);
         if (prefs.GetInt(PrefKeys.Extralife) == ExtraLifeWaiting)
         {
-            // One more ball for this game (and one more per game for the rest of this table visit).
+            // The game goes on with the grown Life as its balls left, the ball just lost still
+            // counted: with Life 3 on the last ball, Life becomes 4 and three balls follow. Life
+            // keeps its growth for the rest of this table visit.
             Life += ExtraLifeWaiting;
-            tmp_Life += ExtraLifeWaiting;
+            tmp_Life = Life;
             prefs.DeleteKey(PrefKeys.Extralife);
         }
         // Flags only: the lamp groups that show these two states light their lamps from the flags
@@ -138,11 +140,13 @@ public sealed partial class Manager_Game
         Ball_num++;
     }
 
-    // The last ball of the game is lost, or the rewarded multiball has ended.
+    // The last ball of the game is lost, or the rewarded multiball has ended. The screen says the
+    // ball is lost, as for any ball: the game is over only once its bonus and total have been shown,
+    // and game over says so then, with the final score.
     private void LastBallLost()
     {
         if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = "";
-        Add_Info_To_Array(TableTextAt(TableText.GameOver), GameOverMessageSeconds);
+        Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
         b_Ballout_Part_1 = false;
         LockNudging();
         PlayClip(a_LoseBall);
@@ -233,7 +237,12 @@ public sealed partial class Manager_Game
         SendToAll(Deactivate_Obj, LowerMessage);
         SendToAll(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
         DestroyAllBalls();
-        if (StartGameWithBallSaver) F_Mode_Ball_Saver_On(StartDuration);
+        // Only for a game with balls to play: at game over or on the way back to the waiting state
+        // the saver's lamp would stay lit over an empty table. The two lamps follow their flags here
+        // too, for a table without lamp groups to restore them.
+        led_ExtraBall?.F_ChangeSprite_Off();
+        if (StartGameWithBallSaver && tmp_Life > 0) F_Mode_Ball_Saver_On(StartDuration);
+        else led_Ball_Saver_Renderer?.F_ChangeSprite_Off();
         Flippers_Plunger_State_Tilt_Mode(TiltModeActivate);
     }
 
@@ -246,14 +255,23 @@ public sealed partial class Manager_Game
         MultiballToggleCapture();
     }
 
-    // A timed ball saver runs out.
+    // A timed ball saver runs out. Its time stands still while a ball waits on a plunger: a ball
+    // not yet launched is not in play, and a saver that ran out before the launch would save nothing.
     private void BallSaverDurationTimer(float dt)
     {
         if (!b_Timer_Ball_Saver) return;
+        if (BallWaitsOnAPlunger()) return;
         if (!Timers.Tick(ref tmp_Ball_Saver, Timer_Ball_Saver, dt)) return;
         b_Timer_Ball_Saver = false;
         tmp_Ball_Saver = 0;
         F_Mode_Ball_Saver_Off();
+    }
+
+    private bool BallWaitsOnAPlunger()
+    {
+        foreach (var launcher in spring_Launcher)
+            if (!launcher.IsDestroyed && launcher.rb_Ball is { IsDestroyed: false }) return true;
+        return false;
     }
 
     private void DestroyAllBalls()

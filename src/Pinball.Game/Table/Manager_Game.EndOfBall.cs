@@ -72,6 +72,7 @@ public sealed partial class Manager_Game
 
     private void GameOver()
     {
+        ShowGameOver();
         PlayMultiLeds(AnimDemoPlayfield);
         Loop_AnimDemoPlayfield = true;
         b_Game = false;
@@ -83,5 +84,27 @@ public sealed partial class Manager_Game
         Select(FindObject(NameEntryButtonName) ?? ButtonAt(RestartYesButton));
         Mobile_PauseAndCam?.SetActive(false);
         Mobile_Cam_Txt?.SetActive(false);
+    }
+
+    // GAME OVER with the final score, or the new-best mark when the game beat the stored best. The
+    // ball line then keeps the final score until the next game: the messages that follow game over
+    // give way to the waiting text on the main line and leave the ball line alone.
+    private void ShowGameOver()
+    {
+        string below = _newBestScore && !string.IsNullOrEmpty(NewBestScoreText)
+            ? NewBestScoreText
+            : Decimal(player_Score);
+        Add_Info_To_Array(TableTextAt(TableText.GameOver) + "\n" + below, GameOverMessageSeconds);
+        if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = TableTextAt(TableText.ScorePrefix) + Decimal(player_Score);
+    }
+
+    /// <summary>
+    /// The next game at once: after game over one press starts it; during a game the table goes
+    /// back to its waiting state first, as the quit does.
+    /// </summary>
+    public void StartNewGame()
+    {
+        if (b_Game) F_Quit_Yes();
+        else F_InsertCoin_GameStart();
     }
 }

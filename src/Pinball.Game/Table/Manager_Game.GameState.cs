@@ -33,6 +33,7 @@ public sealed partial class Manager_Game
         foreach (var plunger in FindAllWithTag(PlungerTag)) ArmPlunger(plunger);
 
         player_Score = 0;
+        _newBestScore = false;
         Ball_num = 0;
         Number_Of_Ball_On_Board = 0;
         ResetEndOfBall();

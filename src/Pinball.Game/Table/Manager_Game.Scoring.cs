@@ -74,17 +74,25 @@ public sealed partial class Manager_Game
     /// <summary>
     /// Stores the score of the game that ends as "CurrentScore", and as the best score when it beats
     /// the stored one. The score stored is the final one, the last ball's bonus included, which is
-    /// the score the total-score screen and the menu panel show.
+    /// the score the total-score screen and the menu panel show. The panel's best score shows the
+    /// stored one afterwards.
     /// </summary>
     public void Save_Best_Score()
     {
         var prefs = Prefs.Of(this);
         int final = FinalScore();
         prefs.SetInt(PrefKeys.CurrentScore, final);
+        // A first game of 0 stores a best score but is no record to celebrate.
+        _newBestScore = final > 0 && (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final);
         if (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final)
             prefs.SetInt(BestScoreName, final);
         if (Obj_UI_Score is not null) Obj_UI_Score.Value = Decimal(final);
+        // The panel's best score was read at start-up; a game that beats it must show at once.
+        if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(StoredBestScore());
     }
+
+    // The game that ended beat the stored best score; game over says so.
+    private bool _newBestScore;
 
     // The score once the bonus of the ball just lost is added (without the cap of Add_Score).
     private int FinalScore() => (int)Math.Min(int.MaxValue, (long)player_Score + tmp_Bonus_Score);

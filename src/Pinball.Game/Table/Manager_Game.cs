@@ -318,4 +318,7 @@ public sealed partial class Manager_Game : Component
 
     /// <summary>Owns the selected interface object; the object "EventSystem" when the scene leaves it empty.</summary>
     public EventSystem? eventSystem;
+
+    /// <summary>Shown under the game-over text, in place of the final score, when the game beat the best score; empty shows the score.</summary>
+    public string NewBestScoreText = "";
 }

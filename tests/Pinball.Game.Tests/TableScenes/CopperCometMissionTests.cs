@@ -61,11 +61,14 @@ public class CopperCometMissionTests(ITestOutputHelper output)
         var door = t.Scene.Find("Table/Mechanisms/Kickback_Door")!.GetComponent<Target>()!;
         Assert.Equal(door.ActivatePosY, door.target);
         var tail = Mission(t, "Mission_Comet_Tail");
-        foreach (float z in new[] { -0.05f, 0.4f, 0.85f })
+        foreach (var drop in tail.target_Grp_1)
         {
+            // From in front of the target's face, straight at it.
             int step = tail.Step;
-            Shoot(t, ball, 1.55f, z, new Vector3(5f, 0f, 0f));
-            Assert.True(t.Until(() => tail.Step != step, 1f), $"the drop target at z = {z} did not count");
+            var at = t.ToTable(drop!.Transform.Position);
+            var towards = Vector3.Normalize(t.DirectionToTable(drop.Transform.Right));
+            Shoot(t, ball, at.X - towards.X * 0.6f, at.Z - towards.Z * 0.6f, towards * 5f);
+            Assert.True(t.Until(() => tail.Step != step, 1f), $"the drop target {drop.GameObject.Name} did not count");
         }
         Assert.Equal("<color=#38E0D0FF>COMET TAIL</color>\n<size= 20>TAIL BLAZING\nKICKBACK LIT</size>", Line(t));
         Assert.Equal(door.DesactivatePosY, door.target);
@@ -93,7 +96,7 @@ public class CopperCometMissionTests(ITestOutputHelper output)
             Shoot(t, ball, -1.87f, 1.9f, new Vector3(0f, 0f, 6f));
             Assert.True(t.Until(() => scoop.IsHolding, 1f), $"scoop shot {shot} was not caught");
         }
-        Assert.Equal("<color=#38E0D0FF>COMET STORM</color>\nMULTIBALL - LIT LANE = JACKPOT", Line(t));
+        Assert.Equal("<color=#38E0D0FF>COMET STORM</color>\nLIT LANES = JACKPOT", Line(t));
         Assert.True(Lamp(t, "Jackpot_I").On);
         // Both bats up, so the fed balls wait on them; the feed starts after its delay.
         t.Keys.Press(Key.LeftShift);

@@ -15,7 +15,7 @@ public static class CopperCometPrint
     /// <summary>The picture name the scene's playfield material asks for.</summary>
     public const string PictureName = "Tables/CopperComet/Playfield";
 
-    public const float PixelsPerUnit = 160f;
+    public const float PixelsPerUnit = 128f;
 
     private static readonly Color Copper = Tone.Hex("#D9824A");
     private static readonly Color Teal = Tone.Hex("#2FE0D0");
@@ -32,8 +32,8 @@ public static class CopperCometPrint
     public static PlayfieldArtSpec Spec()
     {
         var theme = new PlayfieldTheme(
-            Top: Tone.Hex("#0F4A52"),
-            Bottom: Tone.Hex("#041A1F"),
+            Top: Tone.Hex("#1E7A86"),
+            Bottom: Tone.Hex("#0A3840"),
             Accent: Copper,
             Ink: Tone.Hex("#020C0E"),
             Text: Tone.Hex("#FFEBD2"),
@@ -52,13 +52,14 @@ public static class CopperCometPrint
         for (int i = 0; i < laneX.Length; i++)
             inserts.Add(new PlayfieldInsert(new Vector2(laneX[i], 3.7f), InsertShape.Circle, 0.32f, Teal, laneLetters[i]) { LabelHeight = 0.1f });
         inserts.Add(new PlayfieldInsert(new Vector2(-0.2f, 3.15f), InsertShape.Arrow, 0.2f, Flame));
-        foreach (float z in new[] { -0.05f, 0.4f, 0.85f })
-            inserts.Add(new PlayfieldInsert(new Vector2(1.7f, z), InsertShape.Circle, 0.18f, Copper));
+        // The bank lamps stand in front of the three drop targets (the scene's Table/Mission_Lamps/Bank_1..3).
+        foreach (var (x, z) in new[] { (1.533f, -0.514f), (1.299f, -0.281f), (1.066f, -0.047f) })
+            inserts.Add(new PlayfieldInsert(new Vector2(x, z), InsertShape.Circle, 0.18f, Copper));
         for (int i = 0; i < 6; i++)
             inserts.Add(new PlayfieldInsert(new Vector2(-0.965f + i * 0.3f, 1.1f), InsertShape.Circle, 0.18f, Amber));
         // Unlit decoration: the orbit and the bank.
         inserts.Add(new PlayfieldInsert(new Vector2(-1.6f, 0.4f), InsertShape.Arrow, 0.3f, Teal, "ORBIT") { Rotation = -25 });
-        inserts.Add(new PlayfieldInsert(new Vector2(1.3f, 0.55f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 65 });
+        inserts.Add(new PlayfieldInsert(new Vector2(1.1f, -0.8f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 35 });
 
         var lanes = new List<PlayfieldLine>
         {

@@ -43,7 +43,7 @@ public sealed class Spring_Launcher : Component
     public string name_F = "";
 
     /// <summary>Spring constant k of the launch law (velocity change k·E², u/s); also the launch speed of the
-    /// automatic plunger, u/s.</summary>
+    /// automatic plunger and of the tilt kick, u/s.</summary>
     public float _Spring_Force = 7f;
 
     /// <summary>Stored energy E = ½·k·z² of the current pull.</summary>
@@ -104,6 +104,14 @@ public sealed class Spring_Launcher : Component
 
     /// <summary>The on-screen touch target of this plunger, shown while a ball rests on it.</summary>
     public GameObject? Mobile_Collider_zl;
+
+    /// <summary>
+    /// Speed of the tilt kick, u/s; 0 or less kicks at <see cref="_Spring_Force"/>. A tilted ball
+    /// must leave the lane for good, so a table whose spring constant is too weak to carry a ball
+    /// out of its lane sets this: kicked back onto the plunger again and again, the ball would
+    /// never drain and the game would never end.
+    /// </summary>
+    public float TiltKickSpeed;
 
     protected override void Start()
     {
@@ -267,30 +275,17 @@ public sealed class Spring_Launcher : Component
         Activate = true;
     }
 
-    /// <summary>
-    /// The tilt kick, u/s: the strongest shot the plunger makes (a full pull, or the automatic
-    /// plunger's speed). A tilted ball must leave the lane to drain; a kick at the bare spring
-    /// constant falls back short of the top on a manual plunger and would kick it up the lane for ever.
-    /// </summary>
-    private float Full_Shot_Speed
-    {
-        get
-        {
-            if (Auto_Mode) return _Spring_Force;
-            float energy = _Spring_Force * 0.5f * Spring_Min_Position * Spring_Min_Position;
-            return _Spring_Force * energy * energy;
-        }
-    }
-
     // Tilted, the plunger throws out every ball that arrives, without waiting for the player.
     private void KickOutForTilt()
     {
         if (rb_Ball is null) return;
-        rb_Ball.AddForce(Transform.Forward * Full_Shot_Speed, ForceMode.VelocityChange);
+        rb_Ball.AddForce(Transform.Forward * TiltKick, ForceMode.VelocityChange);
         if (!b_Debug) CameraPlayIdle();
         PlayKickSound();
         rb_Ball = null;
     }
+
+    private float TiltKick => TiltKickSpeed > 0f ? TiltKickSpeed : _Spring_Force;
 
     /// <summary>Local z of the rod relative to its parent.</summary>
     private float RodZ

@@ -221,11 +221,15 @@ public class PlungerTests(ITestOutputHelper output)
         Assert.False(r.Launcher.Play_Once);
     }
 
-    [Fact]
-    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_at_full_pull_speed_without_a_skillshot()
+    // A tilt kick speed of its own (0: none, the spring constant kicks) and the speed the ball leaves at.
+    [Theory]
+    [InlineData(0f, 7f)]
+    [InlineData(12f, 12f)]
+    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_without_a_skillshot(float tiltKickSpeed, float speed)
     {
         var b = new BenchTable();
         b.Launcher._Spring_Force = DefaultK;
+        b.Launcher.TiltKickSpeed = tiltKickSpeed;
         var mission = new GameObject("Mission");
         var recorder = mission.AddComponent<SkillshotRecorder>();
         b.Scene.Add(mission);
@@ -236,12 +240,10 @@ public class PlungerTests(ITestOutputHelper output)
 
         var spawn = b.ToTable(b.Scene.Find("Table/Lane/Plunger_Spawn")!.Transform.Position);
         var body = b.SpawnBall(spawn.X, spawn.Z).GetComponent<Rigidbody>()!;
-        // The ball stops dead on the tip and is kicked in the same frame, as hard as a full pull
-        // shoots (k·E² with E = ½·k·0.6²), so that it leaves the lane.
+        // The ball stops dead on the tip and is kicked in the same frame.
         var forward = b.Launcher.Transform.Forward;
-        float fullPull = DefaultK * MathF.Pow(0.5f * DefaultK * 0.36f, 2);
         Assert.True(b.Until(() => Vector3.Dot(body.Velocity, forward) > 1f, 2f, Dt));
-        Assert.InRange(Vector3.Dot(body.Velocity, forward), fullPull - 0.1f, fullPull + 0.1f);
+        Assert.InRange(Vector3.Dot(body.Velocity, forward), speed - 0.1f, speed + 0.1f);
         Assert.False(b.Launcher.Activate);
         Assert.Equal(0, recorder.Reports);
 
