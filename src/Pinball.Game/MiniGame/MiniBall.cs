@@ -10,7 +10,23 @@ public sealed class MiniBall : Component, IContactHandler2D
 
     public GameManager? gameManager;
 
-    protected override void Awake() => gameManager = Scene.FindWithTag(GameManager.Tag)?.GetComponent<GameManager>();
+    /// <summary>Speed cap in field units per second: a bat's hardest hit stays followable on a field eight units tall.</summary>
+    public float MaxSpeed = 18f;
+
+    private Rigidbody2D? _body;
+
+    protected override void Awake()
+    {
+        gameManager = Scene.FindWithTag(GameManager.Tag)?.GetComponent<GameManager>();
+        _body = GameObject.GetComponent<Rigidbody2D>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body is null || MaxSpeed <= 0f) return;
+        var v = _body.Velocity;
+        if (v.LengthSquared() > MaxSpeed * MaxSpeed) _body.Velocity = v * (MaxSpeed / v.Length());
+    }
 
     public void OnTriggerEnter2D(Collider2D other)
     {

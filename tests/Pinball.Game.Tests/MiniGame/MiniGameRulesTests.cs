@@ -169,6 +169,20 @@ public class MiniGameRulesTests
     }
 
     [Fact]
+    public void A_ball_knocked_faster_than_its_cap_is_slowed_to_it_at_the_next_step()
+    {
+        using var folder = new TempFolder();
+        var g = Started(folder);
+        var ball = g.Balls[0];
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        float cap = ball.GetComponent<MiniBall>()!.MaxSpeed;
+        body.Velocity = new Vector2(0, -60f);
+        g.Frames(1);
+        // The cap, plus what gravity adds within the steps of one frame.
+        Assert.InRange(body.Velocity.Length(), cap - 0.5f, cap + 0.5f);
+    }
+
+    [Fact]
     public void New_diamonds_keep_clear_of_bouncers_and_walls()
     {
         using var folder = new TempFolder();
