@@ -22,8 +22,21 @@ internal static class ProgramRunner
             Assert.Fail("xvfb-run is not installed, so the window cannot be tested: install the Debian package \"xvfb\" (.ci/run does)");
         var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
         all.AddRange(args);
-        return Run(xvfb, all);
+        // xvfb-run -a picks a display number that another run on the machine may take first; the
+        // window library then cannot open it and crashes. That is the screen's race, not the
+        // program's: run again with a fresh screen.
+        Result result = Run(xvfb, all);
+        for (int attempt = 1; attempt < ScreenAttempts && LostTheScreen(result); attempt++)
+            result = Run(xvfb, all);
+        return result;
     }
+
+    private const int ScreenAttempts = 3;
+    private const string LostDisplayRace = "X11: Failed to open display";
+
+    // The window library writes its warnings to standard output.
+    private static bool LostTheScreen(Result r) =>
+        r.Stdout.Contains(LostDisplayRace, StringComparison.Ordinal) || r.Stderr.Contains(LostDisplayRace, StringComparison.Ordinal);
 
     /// <summary>The program without a display: for what it does before opening a window.</summary>
     public static Result RunPlain(params string[] args)
