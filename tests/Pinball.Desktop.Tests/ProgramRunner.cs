@@ -22,21 +22,20 @@ internal static class ProgramRunner
             Assert.Fail("xvfb-run is not installed, so the window cannot be tested: install the Debian package \"xvfb\" (.ci/run does)");
         var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
         all.AddRange(args);
-        // xvfb-run -a picks a display number that another run on the machine may take first; the
-        // window library then cannot open it and crashes. That is the screen's race, not the
-        // program's: run again with a fresh screen.
-        Result result = Run(xvfb, all);
-        for (int attempt = 1; attempt < ScreenAttempts && LostTheScreen(result); attempt++)
-            result = Run(xvfb, all);
-        return result;
+        // xvfb-run -a picks the first free display number; another xvfb-run starting at the same
+        // moment (on a shared machine) may take it first, and the program finds no display. That
+        // run says nothing about the program, so it is made again on the next free number.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run(xvfb, all);
+            if (attempt == DisplayAttempts || !(result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal)) return result;
+        }
     }
 
-    private const int ScreenAttempts = 3;
-    private const string LostDisplayRace = "X11: Failed to open display";
+    /// <summary>What the window library says when the virtual screen it was given is not there.</summary>
+    private const string DisplayTakenMessage = "Failed to open display";
 
-    // The window library writes its warnings to standard output.
-    private static bool LostTheScreen(Result r) =>
-        r.Stdout.Contains(LostDisplayRace, StringComparison.Ordinal) || r.Stderr.Contains(LostDisplayRace, StringComparison.Ordinal);
+    private const int DisplayAttempts = 3;
 
     /// <summary>The program without a display: for what it does before opening a window.</summary>
     public static Result RunPlain(params string[] args)
