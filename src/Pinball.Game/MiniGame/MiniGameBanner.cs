@@ -1,17 +1,28 @@
-using Pinball.Platform.Core;
+using System.Collections;
+using Pinball.Platform.Advertising;
+using Pinball.Platform.Hosting;
 
 namespace Pinball.Game.MiniGame;
 
 /// <summary>
-/// The mini-game's banner advert: start the advertising service with the manager's game
-/// identifier, wait for the banner placement, then show it at the top centre. This is the one
-/// place that talks to the advertising service.
+/// The mini-game's banner advert, the one place it talks to the advertising service: the service
+/// is started with the manager's game identifier (with the test flag only when a banner is already
+/// loaded), then the banner placement is shown at the top centre once it is ready.
 /// </summary>
 internal static class MiniGameBanner
 {
-    // TODO(banner): the advertising service is not in this build yet; when it lands, initialise it
-    // here (both entry points when a banner is already loaded, the advert entry alone otherwise),
-    // wait in a routine until placementID_Banner is ready, set the position to top centre and show it.
-    public static void Start(GameManager manager) =>
-        manager.Log.Write($"GameManager: no advertising service in this build; the \"{manager.placementID_Banner}\" banner is not shown");
+    public static void Start(GameManager manager)
+    {
+        var ads = manager.Engine.Advertising();
+        // Both entry points take the test flag when a banner is loaded; the advert entry alone, without it, otherwise.
+        ads.Initialize(manager.AndroidGameID, ads.IsBannerLoaded && manager.testMode);
+        manager.StartRoutine(WaitAndDisplayBanner(ads, manager.placementID_Banner));
+    }
+
+    private static IEnumerator WaitAndDisplayBanner(IAdvertising ads, string placement)
+    {
+        while (!ads.IsReady(placement)) yield return null;
+        ads.SetBannerPosition(BannerPosition.TopCenter);
+        ads.ShowBanner(placement);
+    }
 }

@@ -230,3 +230,45 @@ public class FadeSpriteTests
         Assert.Equal(0f, image.Color.A);
     }
 }
+
+public class MiniGameBannerTests
+{
+    private sealed class Service : Pinball.Platform.Advertising.IAdvertising
+    {
+        public List<string> Calls { get; } = new();
+        public bool Ready;
+        public bool IsInitialized { get; private set; }
+        public bool IsShowing => false;
+        public bool IsBannerLoaded => false;
+        public bool IsBannerShowing { get; private set; }
+        public void Initialize(string gameId, bool testMode) { IsInitialized = true; Calls.Add($"initialize {gameId} {testMode}"); }
+        public bool IsReady(string? placement = null) => Ready && placement == "banner";
+        public bool Show(string? placement = null) => false;
+        public void SetBannerPosition(Pinball.Platform.Advertising.BannerPosition position) => Calls.Add("position " + position);
+        public void ShowBanner(string? placement = null) { IsBannerShowing = true; Calls.Add("show " + placement); }
+        public void HideBanner() => Calls.Add("hide");
+        public void DestroyBanner() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void The_banner_placement_shows_at_the_top_once_the_service_has_it_ready()
+    {
+        using var folder = new TempFolder();
+        var ads = new Service();
+        var g = new MiniGameScene(folder.Path, beforeStart: s =>
+        {
+            s.Engine.AddService<Pinball.Platform.Advertising.IAdvertising>(ads);
+            var m = s.Find("GameController")!.GetComponent<GameManager>()!;
+            m.AndroidGameID = "1234";
+            m.testMode = true;
+        });
+        g.Frames(30);
+        // No banner loaded yet: the advert entry alone, without the test flag.
+        Assert.Equal(["initialize 1234 False"], ads.Calls);
+        ads.Ready = true;
+        g.Frames(1);
+        Assert.Equal(["initialize 1234 False", "position TopCenter", "show banner"], ads.Calls);
+        g.Frames(10);
+        Assert.Equal(3, ads.Calls.Count);   // shown once
+    }
+}
