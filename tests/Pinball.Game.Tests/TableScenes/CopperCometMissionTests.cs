@@ -93,7 +93,7 @@ public class CopperCometMissionTests(ITestOutputHelper output)
         {
             Assert.True(t.Until(() => !scoop.IsHolding && !kickback.IsHolding, 3f));
             t.Seconds(0.3f);
-            Shoot(t, ball, -1.87f, 1.9f, new Vector3(0f, 0f, 6f));
+            Shoot(t, ball, -0.3f, 0.75f, new Vector3(0f, 0f, 4f));
             Assert.True(t.Until(() => scoop.IsHolding, 1f), $"scoop shot {shot} was not caught");
         }
         Assert.Equal("<color=#38E0D0FF>COMET STORM</color>\nLIT LANES = JACKPOT", Line(t));
