@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinball.Art.Pictures.Tables;
+using Pinball.Art.Pictures;
 using Pinball.Art.Sound;
 using Pinball.Game.Table;
 using Pinball.Platform.Core;
@@ -48,7 +48,10 @@ public static class ScriptedReplay
             engine.InstallInput(keys, InputConfiguration.Load(Path.Combine(contentFolder, "input.json")));
             engine.AddService(new PreferenceStore(prefs, engine.Log.Write));
             SoundBank.Register(engine.Assets);
-            CopperCometPrint.Register(engine.Assets);
+            // Every interface picture (the table's reward buttons name them), and a one-more-life
+            // question answered "no" at once, so a game over never waits for a player.
+            PictureBank.Register(engine.Assets);
+            engine.AddService<Pinball.Platform.Alerts.IAlertService>(new Pinball.Game.Tests.Table.Doubles.ScriptedAlerts());
             var scene = new JsonSceneSource(contentFolder).Build(engine, "CopperComet");
             engine.SetScene(scene);
             var manager = scene.Find("Manager_Game")!.GetComponent<Manager_Game>()!;

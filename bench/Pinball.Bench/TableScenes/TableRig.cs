@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinball.Art.Pictures.Tables;
+using Pinball.Art.Pictures;
 using Pinball.Art.Sound;
 using Pinball.Game.Table;
 using Pinball.Platform.Core;
@@ -26,7 +26,10 @@ internal sealed class TableRig : IDisposable
         Engine.InstallInput(Keys, InputConfiguration.Load(Path.Combine(content, "input.json")));
         Engine.AddService(new PreferenceStore(_prefs, Engine.Log.Write));
         SoundBank.Register(Engine.Assets);
-        CopperCometPrint.Register(Engine.Assets);
+        // Every interface picture (the table's reward buttons name them), and a one-more-life
+        // question answered "no" at once, so a game over never waits for a player.
+        PictureBank.Register(Engine.Assets);
+        Engine.AddService<Pinball.Platform.Alerts.IAlertService>(new Pinball.Game.Tests.Table.Doubles.ScriptedAlerts());
         Scene = new JsonSceneSource(content).Build(Engine, sceneName);
         Engine.SetScene(Scene);
         Table = Scene.Find("Table")!;

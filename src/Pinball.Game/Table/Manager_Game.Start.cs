@@ -2,9 +2,11 @@ using System.Collections;
 using Pinball.Game.Lights;
 using Pinball.Game.Persistence;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
 using Pinball.Platform.UI;
 
 namespace Pinball.Game.Table;
@@ -49,7 +51,8 @@ public sealed partial class Manager_Game
     protected override void Start()
     {
         Prefs.Of(this).DeleteKey(PrefKeys.MiniGameBugFix);
-        // The advertising service and its banner are not part of the game yet; a table runs without them.
+        Engine.Advertising().Initialize(AndroidGameID, testMode);
+        StartRoutine(nameof(WaitAndDisplayBanner));
         manager_Input_Setting = GetComponent<Manager_Input_Setting>();
         if (manager_Input_Setting is null)
             Log.Write("Manager_Game: no Manager_Input_Setting on its object; the table's keys do nothing");
@@ -57,7 +60,7 @@ public sealed partial class Manager_Game
         FindInterface();
         foreach (var cam in FindAllWithTag(MainCameraTag))
             if (ComponentByName.Find(cam, "Camera_Movement") is { } mover) camera_Movement = mover;
-        if (obj_Launcher_MultiBall is not null) multiBall = ComponentByName.Find(obj_Launcher_MultiBall, "MultiBall");
+        if (obj_Launcher_MultiBall is not null) multiBall = obj_Launcher_MultiBall.GetComponent<MultiBall>();
         sound = GetComponent<AudioSource>();
         spawnBall ??= FindObject(SpawnName);
         spring_Launcher = [.. FindAllWithTag(PlungerTag).Select(p => p.GetComponent<Spring_Launcher>()).OfType<Spring_Launcher>()];

@@ -57,6 +57,12 @@ public sealed class EventSystem : Component
     /// <summary>Mouse and touches are read.</summary>
     public bool PointerEnabled { get; set; } = true;
 
+    /// <summary>
+    /// While set, only buttons inside this object can be navigated to, clicked or pressed: a modal
+    /// alert or advert keeps the interface under it out of reach.
+    /// </summary>
+    public GameObject? ModalRoot { get; set; }
+
     /// <summary>The object keyboard and controller act on; null when nothing is selected.</summary>
     public GameObject? CurrentSelectedGameObject { get; private set; }
 
@@ -143,7 +149,7 @@ public sealed class EventSystem : Component
         if (input.GetKeyDown(Key.Tab))
             SelectNext(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
 
-        if (input.GetButtonDown(SubmitButton) && SelectedButton() is { } button && button.IsInteractable())
+        if (input.GetButtonDown(SubmitButton) && SelectedButton() is { } button && button.IsInteractable() && InsideModal(button.GameObject))
         {
             button.FlashPressed();
             button.Click();
@@ -203,7 +209,7 @@ public sealed class EventSystem : Component
     /// <summary>Selects the next interactable button in scene order, wrapping; the first one when nothing is selected.</summary>
     public bool SelectNext(bool backwards = false)
     {
-        var buttons = Scene.FindComponents<Button>().Where(b => b.IsInteractable()).Select(b => b.GameObject).Distinct().ToList();
+        var buttons = Scene.FindComponents<Button>().Where(b => b.IsInteractable() && InsideModal(b.GameObject)).Select(b => b.GameObject).Distinct().ToList();
         if (buttons.Count == 0) return false;
         int at = CurrentSelectedGameObject is null ? -1 : buttons.IndexOf(CurrentSelectedGameObject);
         int next = at < 0
@@ -225,10 +231,19 @@ public sealed class EventSystem : Component
         return _frameElements;
     }
 
-    private static IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
+    /// <summary>True when no modal object is up, or <paramref name="obj"/> is inside it.</summary>
+    public bool InsideModal(GameObject obj)
+    {
+        if (ModalRoot is not { IsDestroyed: false } modal) return true;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == modal) return true;
+        return false;
+    }
+
+    private IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
     {
         foreach (var e in elements)
-            if (e.Interactable && e.Object.GetComponent<Button>() is { } b && b.IsInteractable())
+            if (e.Interactable && e.Object.GetComponent<Button>() is { } b && b.IsInteractable() && InsideModal(e.Object))
                 yield return (e.Object, e.ScreenRect);
     }
 
@@ -253,7 +268,7 @@ public sealed class EventSystem : Component
     {
         for (var o = RaycastTopmost(screenPoint); o is not null; o = o.Parent)
             if (o.GetComponent<Button>() is { } b)
-                return b.IsInteractable() && CanvasGroup.AllowsInteraction(o) ? b : null;
+                return b.IsInteractable() && CanvasGroup.AllowsInteraction(o) && InsideModal(o) ? b : null;
         return null;
     }
 

@@ -1,6 +1,8 @@
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Lights;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Tests.Table;
@@ -12,7 +14,7 @@ public sealed class MultiballTests
     {
         using var t = new TableRig();
         t.AddMission(5);
-        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var launcher = t.AddLauncher();
         var target = t.AddTagged("Target", "Untagged", new MessageProbe(t.Calls));
         t.Manager.Deactivate_Obj = [target];
         t.Go();
@@ -23,7 +25,7 @@ public sealed class MultiballTests
         Assert.Equal(1, t.Calls.Count("MessageProbe.Activate_Object", "Target"));
         t.Seconds(3f);
         Assert.True(t.Manager.Multi_Ball);
-        Assert.Equal(1, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.True(launcher.IsCatching);
 
         t.Seconds(2f);
         Assert.Equal(3, t.Manager.Number_Of_Ball_On_Board);
@@ -44,7 +46,7 @@ public sealed class MultiballTests
         Assert.False(t.Manager.Multi_Ball);
         Assert.True(t.Manager.Mission_Multi_Ball_Ended);
         Assert.Equal(4, t.Manager.tmp_ReloadNumber);
-        Assert.Equal(2, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.False(launcher.IsCatching);
         Assert.Equal(1, t.Calls.Count("MessageProbe.Desactivate_Object", "Target"));
 
         t.Drain();
@@ -81,7 +83,7 @@ public sealed class MultiballTests
     public void A_multiball_still_in_its_start_delay_ends_with_its_game(bool restart)
     {
         using var t = new TableRig();
-        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var launcher = t.AddLauncher();
         t.Go();
         t.StartGame();
         t.Manager.F_Mission_MultiBall(2, 4);
@@ -89,11 +91,15 @@ public sealed class MultiballTests
 
         if (restart) t.StartGame();
         else t.Manager.InitGame_GoToMainMenu();
-        t.Seconds(5f);
+        // The launcher never starts catching.
+        for (float s = 0f; s < 5f; s += TableRig.Dt)
+        {
+            t.Frames(1);
+            Assert.False(launcher.IsCatching);
+        }
 
         Assert.False(t.Manager.Multi_Ball);
         Assert.False(t.Manager.TimeToWaitBeforeMultiBallStart);
-        Assert.Equal(0, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
         Assert.Equal(restart ? 1 : 0, t.Balls.Count);
     }
 
@@ -128,12 +134,11 @@ public sealed class MultiballTests
         Assert.Equal([0], group.Patterns);
     }
 
-    // Groups in the sequence, reports after which the attract sequence starts again.
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(4, 4)]
-    public void A_sequence_completes_when_every_group_has_reported(int groups, int reports)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_sequence_completes_when_its_last_group_finishes(int groups)
     {
         using var t = new TableRig();
         var lamps = Enumerable.Range(0, groups).Select(_ => new Manager_Led_Animation(t.Calls)).ToList();
@@ -142,15 +147,21 @@ public sealed class MultiballTests
         t.Go();
         Assert.Equal([3], lamps[0].Patterns);
 
-        for (int i = 1; i < reports; i++) t.Manager.checkGlobalAnimationEnded();
+        // A report of a group that has finished while others still play changes nothing, however often it comes.
+        for (int i = 1; i < groups; i++)
+        {
+            lamps[i].Finish();
+            lamps[i].Finish();
+        }
         Assert.Single(lamps[0].Patterns);
-        t.Manager.checkGlobalAnimationEnded();
+        lamps[0].Finish();
 
         Assert.Equal([3, 3], lamps[0].Patterns);
+        Assert.Equal(0, t.Manager.globAnimCount);
     }
 
     [Fact]
-    public void Reports_left_over_from_a_longer_sequence_do_not_stop_the_attract_loop()
+    public void Reports_left_over_from_another_sequence_neither_end_nor_stall_the_attract_loop()
     {
         using var t = new TableRig();
         var a = new Manager_Led_Animation(t.Calls);
@@ -162,20 +173,21 @@ public sealed class MultiballTests
         t.Manager.leds_Multi =
         [
             new Leds_Pattern_Multi { obj = [ga, gb], num_pattern = [1, 1] },
-            new Leds_Pattern_Multi { obj = [ga, gb, gc], num_pattern = [2, 2, 2] },
+            new Leds_Pattern_Multi { obj = [gc], num_pattern = [2] },
         ];
         t.Manager.AnimDemoPlayfield = 0;
         t.Go();
 
+        // Sequence 1 starts while 0 still plays: A and B end late, while C plays on.
         t.Manager.PlayMultiLeds(1);
-        t.Manager.checkGlobalAnimationEnded();
-        t.Manager.checkGlobalAnimationEnded();
-        t.Manager.PlayMultiLeds(0);
-        a.Patterns.Clear();
-        t.Manager.checkGlobalAnimationEnded();
-        Assert.Empty(a.Patterns);
-        t.Manager.checkGlobalAnimationEnded();
-
+        a.Finish();
+        b.Finish();
         Assert.Equal([1], a.Patterns);
+        c.Finish();
+        Assert.Equal([1, 1], a.Patterns);
+        // And the attract loop goes on round after round.
+        a.Finish();
+        b.Finish();
+        Assert.Equal([1, 1, 1], a.Patterns);
     }
 }

@@ -1,9 +1,11 @@
+using Pinball.Game.Playfield.Holes;
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
 using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
@@ -42,6 +44,7 @@ internal sealed class TableRig : IDisposable
         Engine.InstallInput(Keys);
         Prefs = new PreferenceStore(_prefsFolder.Path, Engine.Log.Write);
         Engine.AddService(Prefs);
+        Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         Scene = Engine.CreateScene("TestTable");
         PhysicsWorld.Of(Scene).Gravity = Vector3.Zero;
 
@@ -78,6 +81,9 @@ internal sealed class TableRig : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Answers the one-more-life question "no" at once unless a test says otherwise.</summary>
+    public Pinball.Game.Tests.Table.Doubles.ScriptedAlerts Alerts { get; } = new();
     public Scene Scene { get; }
     public LogRecorder Log { get; }
     public ScriptedInputBackend Keys { get; }
@@ -212,6 +218,14 @@ internal sealed class TableRig : IDisposable
     }
 
     /// <summary>An object tagged <paramref name="tag"/> carrying <paramref name="parts"/>.</summary>
+    /// <summary>A multiball launcher (catching off) set as the table manager's.</summary>
+    public MultiBall AddLauncher()
+    {
+        var launcher = new MultiBall();
+        Manager.obj_Launcher_MultiBall = AddTagged("Launcher", "Hole_Multi", new BoxCollider { Size = new System.Numerics.Vector3(0.4f, 0.3f, 0.1f), IsTrigger = true }, launcher);
+        return launcher;
+    }
+
     public GameObject AddTagged(string name, string tag, params Component[] parts)
     {
         var obj = new GameObject(name) { Tag = tag };

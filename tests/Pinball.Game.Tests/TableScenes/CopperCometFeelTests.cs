@@ -108,8 +108,9 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     public void A_shot_from_a_flipper_reaches_the_top_lanes(bool left)
     {
         // Drop the trapped ball and flip as it rolls down the bat; some moment of the roll must send it up there.
+        // The scoop and the bumpers take most shots from the right bat, so the moments are tried a hundredth apart.
         var reached = new List<float>();
-        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.02f)
+        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.01f)
         {
             using var t = new CopperCometTable();
             var (ball, _) = Trap(t, left);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pinball.Game.Missions;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 
@@ -9,14 +11,28 @@ namespace Pinball.Game.Tests.TableScenes;
 internal sealed record SoakResult(
     int Seed, bool Cradles, float SimulatedSeconds, double WallSeconds, long Steps,
     int Games, int Drains, int Launches, int Flips, int Nudges,
-    float LongestRest, float LongestBall, List<string> Faults)
+    float LongestRest, float LongestBall, List<string> Faults, IReadOnlyList<MissionTally> Missions)
 {
     public string Player => Cradles ? "cradler" : "flipper";
 
     public override string ToString() =>
         $"{Player,-7} seed {Seed,5}: {SimulatedSeconds / 60:F0} min in {WallSeconds:F0} s ({SimulatedSeconds / WallSeconds:F0}x), {Steps} steps, " +
         $"games {Games}, drains {Drains}, launches {Launches}, flips {Flips}, nudges {Nudges}, " +
-        $"longest rest {LongestRest:F1} s, longest ball {LongestBall:F0} s, faults {Faults.Count}";
+        $"longest rest {LongestRest:F1} s, longest ball {LongestBall:F0} s, faults {Faults.Count}" +
+        "\n  missions: " + string.Join("; ", Missions);
+}
+
+/// <summary>What one mission did in a run: begun, completed, failed, jackpots paid.</summary>
+internal sealed record MissionTally(string Name, int Started, int Completed, int Failed, int Jackpots)
+{
+    public override string ToString() =>
+        $"{Name} {Started} started, {Completed} done" + (Failed > 0 ? $", {Failed} failed" : "") + (Jackpots > 0 ? $", {Jackpots} jackpots" : "");
+
+    /// <summary>Every mission of the table, as it stands.</summary>
+    public static List<MissionTally> Of(Scene scene) =>
+        [.. scene.FindAllWithTag("Missions").Select(o => (o.Name, Mission: o.GetComponent<Mission_Start>()))
+            .Where(m => m.Mission is not null)
+            .Select(m => new MissionTally(m.Name, m.Mission!.TimesStarted, m.Mission.TimesCompleted, m.Mission.TimesFailed, m.Mission.JackpotsPaid))];
 }
 
 /// <summary>
@@ -92,6 +108,13 @@ internal static class SoakRun
 
                 foreach (var ball in t.Balls)
                 {
+                    // A hole (the scoop, the kickback, the launcher) moves the ball it holds below
+                    // the surface and keeps it there by design.
+                    if (ball.GetComponent<Ball>() is { b_OnHole: true })
+                    {
+                        rests.Remove(ball);
+                        continue;
+                    }
                     var p = t.ToTable(ball.Transform.Position);
                     if (!(MathF.Abs(p.X) <= HalfWidth + Slack && MathF.Abs(p.Z) <= HalfLength + Slack && p.Y >= LowestCentre && p.Y <= HighestCentre))
                         Fault($"a ball left the playfield at {p} after {now:F1} s");
@@ -123,7 +146,7 @@ internal static class SoakRun
         }
 
         return new SoakResult(seed, cradles, frames * CopperCometTable.Frame, clock.Elapsed.TotalSeconds, t.World.StepCount,
-            player.GamesStarted, drains, player.Launches, player.Flips, player.Nudges, longestRest, longestBall, faults);
+            player.GamesStarted, drains, player.Launches, player.Flips, player.Nudges, longestRest, longestBall, faults, MissionTally.Of(t.Scene));
     }
 
     /// <summary>Where a ball may lie as long as it likes: the plunger lane, a hole, the cradle of a held flipper.</summary>
