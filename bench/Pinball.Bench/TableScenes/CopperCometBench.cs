@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
@@ -87,7 +88,11 @@ public static class CopperCometBench
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WaitingFrames;
     }
 
-    /// <summary>Keeps the balls in play: one that has slowed down or come down past the flippers is sent back up the table.</summary>
+    /// <summary>
+    /// Keeps the balls in play: one that has slowed down is sent back up the table; one that has come
+    /// down past the flippers or left the playfield (through the surface, over a wall) starts again
+    /// from the respawn line. A ball a hole or the launcher holds is slow by design and left alone.
+    /// </summary>
     private sealed class BallKicker : Component
     {
         /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
@@ -95,6 +100,15 @@ public static class CopperCometBench
 
         /// <summary>Table z below which a ball is past the flippers and goes back to the top.</summary>
         private const float PastFlippersZ = -4.7f;
+
+        /// <summary>The playfield a ball in play stays inside, table units: half width and length, and the ball centre's lowest and highest y.</summary>
+        private const float HalfWidth = 2.62f, HalfLength = 5.42f, LowestCentre = 0.1f, HighestCentre = 0.45f;
+
+        /// <summary>
+        /// The respawn line at table z 1.5 runs from x -1.8 to 0.8, short of the ramp, whose side walls
+        /// start at x 1.05: a ball put down inside the ramp's boxes is wedged under its top.
+        /// </summary>
+        private const float RespawnZ = 1.5f, RespawnLeftX = -1.8f, RespawnWidth = 2.6f, RestingY = 0.135f;
 
         private readonly Random _random = new(11);
 
@@ -105,11 +119,13 @@ public static class CopperCometBench
         {
             foreach (var ball in Balls)
             {
+                if (ball.IsKinematic || ball.GetComponent<Ball>() is { b_OnHole: true }) continue;
                 var local = Transform.InverseTransformPoint(ball.Position);
-                bool drained = local.Z < PastFlippersZ;
-                if (!drained && ball.Velocity.Length() > SlowSpeed) continue;
-                if (drained) ball.Position = Transform.TransformPoint(new Vector3(-1.8f + 3.2f * _random.NextSingle(), 0.135f, 1.5f));
-                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, drained ? -0.5f : 1f));
+                bool lost = local.Z < PastFlippersZ || MathF.Abs(local.X) > HalfWidth || local.Z > HalfLength
+                            || local.Y < LowestCentre || local.Y > HighestCentre;
+                if (!lost && ball.Velocity.Length() > SlowSpeed) continue;
+                if (lost) ball.Position = Transform.TransformPoint(new Vector3(RespawnLeftX + RespawnWidth * _random.NextSingle(), RestingY, RespawnZ));
+                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, lost ? -0.5f : 1f));
                 ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
                 Kicks++;
             }
