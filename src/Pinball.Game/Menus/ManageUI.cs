@@ -82,17 +82,24 @@ public sealed class ManageUI : Component
 
     private readonly Dictionary<string, Image> _found = new(StringComparer.Ordinal);
 
-    // A missing button leaves its row out and is looked for again next frame; a found one is kept
-    // while it lives, so the panel does not walk the whole table four times a frame.
+    /// <summary>The scene's change count when each missing button was last looked for.</summary>
+    private readonly Dictionary<string, int> _missingSince = new(StringComparer.Ordinal);
+
+    // A found button is kept while it lives; a missing one leaves its row out and is looked for
+    // again only once the scene has changed, so the panel does not walk the whole table four
+    // times a frame (a table without the panel would otherwise do so every frame).
     private Image? Show(string buttonName, string picture)
     {
         if (!_found.TryGetValue(buttonName, out var image) || image.IsDestroyed || image.GameObject.IsDestroyed)
         {
+            if (_missingSince.TryGetValue(buttonName, out int since) && since == Scene.Changes) return null;
             if (Scene.FindIncludingInactive(buttonName)?.GetComponent<Image>() is not { } found)
             {
                 _found.Remove(buttonName);
+                _missingSince[buttonName] = Scene.Changes;
                 return null;
             }
+            _missingSince.Remove(buttonName);
             _found[buttonName] = image = found;
         }
         image.Sprite = picture;

@@ -19,8 +19,20 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Name
+    {
+        get => _name;
+        set { _name = value; Scene?.NoteChange(); }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set { _tag = value; Scene?.NoteChange(); }
+    }
+
+    private string _name = "";
+    private string _tag = "Untagged";
 
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer { get; set; }
@@ -188,6 +200,8 @@ public sealed class GameObject
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+        Scene?.NoteChange();
+        parent?.Scene?.NoteChange();
 
         Vector3 pos = Transform.Position;
         Quaternion rot = Transform.Rotation;

@@ -35,6 +35,7 @@ public sealed partial class Scene
         }
         if (obj.IsPendingDestroy) return;
         foreach (var o in obj.SelfAndDescendants()) o.IsPendingDestroy = true;
+        Changes++;
         _destroyQueue.Add(obj);
     }
 
@@ -77,6 +78,7 @@ public sealed partial class Scene
     public void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
+        Changes++;
         foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
         {
             foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
@@ -90,6 +92,7 @@ public sealed partial class Scene
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
+        Changes++;
         if (c.IsAwake)
         {
             c.InvokeDisable();

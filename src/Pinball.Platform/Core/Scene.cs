@@ -44,6 +44,15 @@ public sealed partial class Scene
     /// <summary>File or source the scene was built from, for error messages.</summary>
     public string? SourcePath { get; set; }
 
+    /// <summary>
+    /// Goes up whenever what a scene lookup can find may have changed: an object joins, leaves, is
+    /// destroyed, moves, turns on or off, is renamed or retagged, or gains a component. A component
+    /// that looks something up every frame keeps the answer while this stands still.
+    /// </summary>
+    public int Changes { get; private set; }
+
+    internal void NoteChange() => Changes++;
+
     /// <summary>Adds an object (and its subtree) as a root of the scene.</summary>
     public GameObject Add(GameObject obj)
     {
@@ -74,6 +83,7 @@ public sealed partial class Scene
 
     internal void OnSubtreeJoined(GameObject root)
     {
+        Changes++;
         foreach (var o in root.SelfAndDescendants()) o.Scene = this;
         if (!IsLive) return;
         foreach (var o in root.SelfAndDescendants().ToArray())
@@ -92,11 +102,13 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        Changes++;
         if (IsLive && c.GameObject.ActiveInHierarchy) WakeComponent(c);
     }
 
     internal void OnHierarchyActiveChanged(GameObject obj, bool active)
     {
+        Changes++;
         if (!IsLive) return;
         foreach (var o in obj.SelfAndDescendants().ToArray())
         {

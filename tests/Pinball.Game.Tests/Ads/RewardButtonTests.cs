@@ -110,6 +110,39 @@ public class RewardButtonTests
         Assert.Equal("Sprites/" + saverPicture, shop.Image("Button_BallSaver").Sprite);
     }
 
+    // The panel stops looking for a missing button while nothing in the scene changes; one that is
+    // built, renamed into place or given its picture later must still be found.
+    [Theory]
+    [InlineData("built later")]
+    [InlineData("renamed into place")]
+    [InlineData("picture added later")]
+    public void A_reward_button_that_turns_up_after_the_panel_started_shows_its_picture(string how)
+    {
+        using var t = new TableRig();
+        var shop = new Shop(t);
+        var panel = shop.Scene.Find("Reward_Panel")!;
+        shop.Scene.DestroyNow(shop.Image("Button_BallSaver").GameObject);
+        for (int i = 0; i < 3; i++) t.Engine.Frame(TableRig.Dt);
+        switch (how)
+        {
+            case "built later":
+                UiFactory.Fill(panel, "Button_BallSaver").AddComponent<Image>();
+                break;
+            case "renamed into place":
+                UiFactory.Fill(panel, "Spare").AddComponent<Image>();
+                t.Engine.Frame(TableRig.Dt);
+                panel.Find("Spare")!.Name = "Button_BallSaver";
+                break;
+            case "picture added later":
+                var bare = UiFactory.Fill(panel, "Button_BallSaver");
+                t.Engine.Frame(TableRig.Dt);
+                bare.AddComponent<Image>();
+                break;
+        }
+        t.Engine.Frame(TableRig.Dt);
+        Assert.Equal("Sprites/quibbernoticon_BALLSAVER", shop.Image("Button_BallSaver").Sprite);
+    }
+
     [Fact]
     public void The_music_button_switches_the_setting_and_its_picture()
     {

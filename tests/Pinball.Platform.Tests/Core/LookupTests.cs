@@ -36,6 +36,66 @@ public class LookupTests
         Assert.Equal("Table/Flippers/Right", right.Path);
     }
 
+    // Components that look something up every frame keep the answer while the change count stands
+    // still; a change the count misses would leave them with a stale answer.
+    [Theory]
+    [InlineData("add an object")]
+    [InlineData("add a child")]
+    [InlineData("rename")]
+    [InlineData("retag")]
+    [InlineData("deactivate")]
+    [InlineData("activate")]
+    [InlineData("move under another parent")]
+    [InlineData("destroy at the end of the frame")]
+    [InlineData("destroy now")]
+    [InlineData("add a component")]
+    [InlineData("remove a component")]
+    public void Every_change_a_lookup_can_see_moves_the_change_count(string change)
+    {
+        var t = new TestEngine();
+        var table = t.Add("Table");
+        var other = t.Add("Other");
+        var lamp = table.AddChild(new GameObject("Lamp"));
+        lamp.AddComponent<Marker>();
+        var dark = table.AddChild(new GameObject("Dark"));
+        dark.SetActive(false);
+        int before = t.Scene.Changes;
+        Action act = change switch
+        {
+            "add an object" => () => t.Add("New"),
+            "add a child" => () => table.AddChild(new GameObject("New")),
+            "rename" => () => lamp.Name = "Button_ExtraBall",
+            "retag" => () => lamp.Tag = "Ball",
+            "deactivate" => () => lamp.SetActive(false),
+            "activate" => () => dark.SetActive(true),
+            "move under another parent" => () => lamp.SetParent(other),
+            "destroy at the end of the frame" => () => t.Scene.Destroy(lamp),
+            "destroy now" => () => t.Scene.DestroyNow(lamp),
+            "add a component" => () => dark.AddComponent<Marker>(),
+            "remove a component" => () => { t.Scene.Destroy(lamp.GetComponent<Marker>()!); t.Engine.Frame(0.02f); },
+            _ => throw new ArgumentException(change),
+        };
+        act();
+        Assert.NotEqual(before, t.Scene.Changes);
+    }
+
+    [Fact]
+    public void Frames_and_moves_that_change_nothing_a_lookup_sees_leave_the_change_count_still()
+    {
+        var t = new TestEngine();
+        var ball = t.Add("Ball");
+        ball.AddComponent<Marker>();
+        t.Engine.Frame(0.02f);
+        int before = t.Scene.Changes;
+        for (int i = 0; i < 5; i++)
+        {
+            ball.Transform.Position = new Vector3(i, 0, 0);
+            t.Scene.Find("Nothing here");
+            t.Engine.Frame(0.02f);
+        }
+        Assert.Equal(before, t.Scene.Changes);
+    }
+
     [Fact]
     public void Components_in_children_include_inactive_ones()
     {
