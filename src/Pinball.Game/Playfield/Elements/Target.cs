@@ -140,7 +140,14 @@ public sealed class Target : Component
         var box = GetComponent<BoxCollider>();
         if (box is null) return false;
         bool over = false;
-        foreach (var ball in FindAllWithTag(BallTag.Tag))
+        // The balls are looked up again only once the scene has changed: a target can wait
+        // under a resting ball for many frames.
+        if (_ballsAt != Scene.Changes)
+        {
+            _balls = FindAllWithTag(BallTag.Tag);
+            _ballsAt = Scene.Changes;
+        }
+        foreach (var ball in _balls)
         {
             float radius = ball.GetComponent<SphereCollider>()?.Radius ?? 0f;
             var local = Transform.InverseTransformPoint(ball.Transform.Position) - box.Center;
@@ -152,6 +159,9 @@ public sealed class Target : Component
         }
         return over;
     }
+
+    private List<GameObject> _balls = [];
+    private int _ballsAt = -1;
 
     // At creation rather than before the first frame, so that it precedes every other
     // component's start-up orders.

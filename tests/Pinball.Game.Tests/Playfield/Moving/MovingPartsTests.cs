@@ -86,4 +86,26 @@ public class MovingPartsTests
         rig.Steps(1);
         Assert.True(Vector3.Dot(Looking(), Vector3.Normalize(fixedPoint.Transform.Position - eyeObj.Transform.Position)) > 0.999f);
     }
+
+    // The eye keeps its "first ball" between frames; a ball that arrives or goes must still change it.
+    [Fact]
+    public void The_eye_takes_a_ball_that_arrives_later_and_the_next_one_when_its_ball_goes()
+    {
+        var rig = new ElementRig();
+        var eyeObj = rig.Add("Eye", new Vector3(0f, 1f, 0f));
+        var eye = new Toy_Skull_Eye_LookAt_Ball { WatchBelowZ = 2f };
+        eyeObj.AddComponent(eye);
+        rig.Place(eyeObj);
+        rig.Steps(3);
+        Assert.Null(eye.Ball);
+
+        var first = rig.Ball(1f, 3f);    // above the line: taken, not watched
+        rig.Steps(1);
+        Assert.Same(first.Transform, eye.Ball);
+
+        var second = rig.Ball(-1f, 0f);
+        rig.Scene.DestroyNow(first.GameObject);
+        rig.Steps(1);
+        Assert.Same(second.Transform, eye.Ball);
+    }
 }
