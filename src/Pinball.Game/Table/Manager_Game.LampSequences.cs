@@ -39,8 +39,10 @@ public sealed partial class Manager_Game
     {
         globAnimCount++;
         if (AnimInProgress < 0 || AnimInProgress >= leds_Multi.Count) return;
+        // Read directly where the group is a lamp animation: by name it boxes, and this runs at
+        // the end of every group's pattern, all through the attract show.
         foreach (var group in leds_Multi[AnimInProgress].manager_Led_Animation)
-            if (ComponentByName.Read(group, "Led_Anim_isPlaying", false)) return;
+            if (group is Manager_Led_Animation { IsDestroyed: false } lamps ? lamps.Led_Anim_isPlaying : ComponentByName.Read(group, "Led_Anim_isPlaying", false)) return;
         globAnimCount = 0;
         if (Loop_AnimDemoPlayfield) PlayMultiLeds(AnimDemoPlayfield);
     }

@@ -21,6 +21,9 @@ public sealed class Animator : Component
     private readonly Dictionary<int, AnimatorParameterType> _types = new();
     private readonly Dictionary<int, string> _parameterNames = new();
     private readonly Dictionary<int, int> _stateByHash = new();
+    // Each state's keys (its name's, and "Layer.Name"'s), worked out once: the state is read every frame.
+    private int[] _stateNameHashes = [];
+    private int[] _statePathHashes = [];
     private readonly HashSet<int> _reported = new();
     private AnimatorController? _built;
     private int _state = -1;
@@ -54,9 +57,10 @@ public sealed class Animator : Component
         Build();
         if (CurrentState is not { } state) return default;
         float length = state.Clip?.Duration ?? 0f;
+        bool known = _state < _statePathHashes.Length;   // a state added after the controller was read has no keys yet
         return new AnimatorStateInfo(
-            StringToHash(_built!.Layer + "." + state.Name),
-            StringToHash(state.Name),
+            known ? _statePathHashes[_state] : StringToHash(_built!.Layer + "." + state.Name),
+            known ? _stateNameHashes[_state] : StringToHash(state.Name),
             length > 0f ? _played / length : 1f,
             length);
     }
@@ -124,6 +128,8 @@ public sealed class Animator : Component
         _types.Clear();
         _parameterNames.Clear();
         _stateByHash.Clear();
+        _stateNameHashes = [];
+        _statePathHashes = [];
         _state = -1;
         if (Controller is not { } c) return;
         foreach (var p in c.Parameters)
@@ -133,10 +139,14 @@ public sealed class Animator : Component
             _parameterNames[hash] = p.Name;
             _values[hash] = p.Type == AnimatorParameterType.Bool ? (p.Default != 0 ? 1 : 0) : p.Default;
         }
+        _stateNameHashes = new int[c.States.Count];
+        _statePathHashes = new int[c.States.Count];
         for (int i = 0; i < c.States.Count; i++)
         {
-            _stateByHash.TryAdd(StringToHash(c.States[i].Name), i);
-            _stateByHash.TryAdd(StringToHash(c.Layer + "." + c.States[i].Name), i);
+            _stateNameHashes[i] = StringToHash(c.States[i].Name);
+            _statePathHashes[i] = StringToHash(c.Layer + "." + c.States[i].Name);
+            _stateByHash.TryAdd(_stateNameHashes[i], i);
+            _stateByHash.TryAdd(_statePathHashes[i], i);
         }
         CheckTransitions(c);
         if (c.States.Count == 0) return;
