@@ -9,7 +9,9 @@ namespace Pinball.Platform.Core;
 /// </summary>
 public sealed class MessageDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    // Each method with its one parameter's type (null for none), read once: a parameter list is a
+    // fresh array every time it is asked for, and messages go out all through play.
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)[]> Cache = new();
     private readonly Log _log;
 
     internal MessageDispatcher(Log log) => _log = log;
@@ -27,10 +29,9 @@ public sealed class MessageDispatcher
         foreach (var component in target.Components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var method = Resolve(component.GetType(), message, argument is not null);
-            if (method is null) continue;
-            var parameters = method.GetParameters();
-            object?[]? args = parameters.Length == 0 ? null : new[] { ConvertArgument(argument, parameters[0].ParameterType) };
+            if (Resolve(component.GetType(), message, argument is not null) is not { } found) continue;
+            var (method, parameter) = found;
+            object?[]? args = parameter is null ? null : new[] { ConvertArgument(argument, parameter) };
             try
             {
                 method.Invoke(component, args);
@@ -47,16 +48,16 @@ public sealed class MessageDispatcher
     }
 
     /// <summary>The operation a message calls on a type, preferring the overload that fits the argument.</summary>
-    private static MethodInfo? Resolve(Type type, string name, bool hasArgument)
+    private static (MethodInfo Method, Type? Parameter)? Resolve(Type type, string name, bool hasArgument)
     {
         var candidates = Cache.GetOrAdd((type, name), key => FindCandidates(key.Item1, key.Item2));
         if (candidates.Length == 0) return null;
-        foreach (var m in candidates)
-            if ((m.GetParameters().Length == 1) == hasArgument) return m;
+        foreach (var c in candidates)
+            if ((c.Parameter is not null) == hasArgument) return c;
         return candidates[0];
     }
 
-    private static MethodInfo[] FindCandidates(Type type, string name)
+    private static (MethodInfo Method, Type? Parameter)[] FindCandidates(Type type, string name)
     {
         var found = new List<MethodInfo>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -68,7 +69,7 @@ public sealed class MessageDispatcher
                 found.Add(m);
             }
         }
-        return found.ToArray();
+        return [.. found.Select(m => (m, m.GetParameters() is [var p] ? p.ParameterType : null))];
     }
 
     /// <summary>Converts a message argument to the parameter type (numbers, enums, texts); default when it cannot.</summary>
