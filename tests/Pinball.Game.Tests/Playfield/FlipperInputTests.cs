@@ -177,7 +177,7 @@ public class FlipperInputTests
         b.ServeBallToPlunger();
         var target = b.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
         Assert.True(target.ActiveSelf);
-        var screen = Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var screen = Pinball.Platform.Rendering.Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
         Assert.True(screen.X > 540 && screen.X < 1080 && screen.Y > 0 && screen.Y < 1152, $"the target is at {screen} on the screen");
 
         TouchDown(b, 1, screen.X, screen.Y);
