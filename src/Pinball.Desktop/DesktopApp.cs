@@ -3,6 +3,7 @@ using Pinball.Desktop.Audio;
 using Pinball.Desktop.Input;
 using Pinball.Desktop.Rendering;
 using Pinball.Desktop.UI;
+using Pinball.Game.Persistence;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Preferences;
@@ -45,7 +46,11 @@ public static class DesktopApp
         var engine = new Engine(log, options.Seed ?? 12345);
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
-        engine.AddService(new PreferenceStore(dataDir, log.Write));
+        var prefs = new PreferenceStore(dataDir, log.Write);
+        engine.AddService(prefs);
+        // The music waits for the sound setting, which a player's first acceptance of the start
+        // notice writes; until the game has that notice, a first run starts with sound on.
+        if (!options.Mute && !prefs.HasKey(PrefKeys.SoundIs)) prefs.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
         engine.AddService(new MeshFileLibrary(contentDir));
         engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
