@@ -21,6 +21,9 @@ public sealed partial class CameraSmoothFollow : Component
     public const string PivotCamTag = "PivotCam";
     private const string FlipperTag = "Flipper";
 
+    /// <summary><see cref="Cam_Style"/> of a focus view.</summary>
+    public const float FocusStyle = 9f;
+
     /// <summary>Tuning mode: offsets are re-read every frame and still views jump to them.</summary>
     public bool DebugCamView;
 

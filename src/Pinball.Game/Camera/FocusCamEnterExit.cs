@@ -12,6 +12,9 @@ public sealed class FocusCamEnterExit : Component
     /// <summary>Index into the follow camera's focus views, or -1 for back to the player's view.</summary>
     public int FocusCam = -1;
 
+    /// <summary>Act only while the camera shows a focus view: a way-back zone that other shots also cross.</summary>
+    public bool OnlyFromFocusView;
+
     protected override void Start()
     {
         if (FindObject(CameraSmoothFollow.PivotCamName) is { } pivot) cam = pivot.GetComponent<CameraSmoothFollow>();
@@ -19,7 +22,8 @@ public sealed class FocusCamEnterExit : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (cam is null || cam.IsDestroyed || !other.GameObject.CompareTag(BallTag.Tag)) return;
+        if (cam is null || cam.IsDestroyed || BallTag.BallOf(other) is null) return;
+        if (OnlyFromFocusView && cam.Cam_Style != CameraSmoothFollow.FocusStyle) return;
         cam.FocusCam(FocusCam);
     }
 }
