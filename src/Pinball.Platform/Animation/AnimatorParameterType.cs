@@ -1,0 +1,7 @@
+namespace Pinball.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Int,
+}
