@@ -77,6 +77,7 @@ public sealed partial class Manager_Game
         b_Game = false;
         Free_Nudging();
         Stop_Pause_Mode();
+        Play_Screen_Animation(obj_LCD_Anim_GameOver);
         if (Game_UI is null) return;
         if (!Game_UI.ActiveSelf) Game_UI.SetActive(true);
         Set_Panel_Position(Panel_Position_At(PanelPlay));

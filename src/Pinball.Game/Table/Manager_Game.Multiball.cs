@@ -26,6 +26,7 @@ public sealed partial class Manager_Game
         tmp_ReloadNumber = nbr_of_Ball;
         tmp_index_Info = index_Info;
         ComponentByName.Call(camera_Movement, "Camera_MultiBall_Start");
+        Play_Screen_Animation(obj_LCD_Anim_MultiBall);
         TimeToWaitBeforeMultiBallStart = true;
         Send_To_All(Deactivate_Obj, RaiseMessage);
         Send_To_All(Deactivate_Obj_WhenMultIsFinished, RaiseMessage);
