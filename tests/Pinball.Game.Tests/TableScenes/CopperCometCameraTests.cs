@@ -63,6 +63,9 @@ public sealed class CopperCometCameraTests
     public void The_camera_key_cycles_views_1_to_4_no_faster_than_every_half_second()
     {
         using var rig = new Rig().Opened();
+        // The view number is shown on the pause button.
+        Assert.Equal("btn_Mobile_Pause", rig.Mover.Txt!.GameObject.Parent!.Name);
+        Assert.True(rig.Mover.Txt.GameObject.ActiveInHierarchy);
         var seen = new List<int>();
         for (int i = 0; i < 5; i++)
         {
@@ -73,6 +76,7 @@ public sealed class CopperCometCameraTests
             rig.Table.Frames(1);
             seen.Add(rig.Mover.CamView);
             Assert.Equal(rig.Mover.CamView, rig.Follow.LastCam);
+            Assert.Equal(rig.Mover.CamView.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Mover.Txt!.Value);
             rig.Table.Seconds(Camera_Movement.ChangeViewLock);
         }
         Assert.Equal([2, 3, 4, 1, 2], seen);
