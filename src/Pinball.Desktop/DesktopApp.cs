@@ -115,6 +115,9 @@ public static class DesktopApp
             }
             Raylib.BeginDrawing();
             resetDrew();
+            if (engine.Scene is { } scene)
+                foreach (var message in options.Messages)
+                    if (message.IsDue(frame)) message.Send(scene);
             engine.Frame(frame == 0 ? 0f : dt);
             bool snapshot = HandleWindowKeys(engine.Input);
             if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     public float BenchmarkSeconds { get; private set; }
 
     public bool NoBloom { get; private set; }
+
+    /// <summary>Named messages to send to scene objects at given frames (for screenshots and benchmarks of a situation).</summary>
+    public List<FrameMessage> Messages { get; } = new();
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -47,6 +50,10 @@ public sealed class DesktopOptions
           --benchmark SECONDS   render for that long without waiting for the display, then
                                 print frames per second and frame-time percentiles
           --no-bloom            draw without the glow pass
+          --send F:OBJECT:NAME[:ARG]
+                                at frame F (or every F frames with *F) send the named message
+                                NAME, with an optional number or text, to the scene object
+                                OBJECT (a name or a path); may be given more than once
           --help                show this text
 
         Keys: F11 or Alt+Enter fullscreen, F12 screenshot into the data folder.
@@ -89,6 +96,7 @@ public sealed class DesktopOptions
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--benchmark": o.BenchmarkSeconds = Seconds(arg, Value()); break;
                 case "--no-bloom": NoValue(); o.NoBloom = true; break;
+                case "--send": o.Messages.Add(FrameMessage.Parse(arg, Value())); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");

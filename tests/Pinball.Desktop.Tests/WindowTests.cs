@@ -119,6 +119,21 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_first_run_with_mute_leaves_the_sound_setting_unwritten_and_one_without_enables_it()
+    {
+        using var muted = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "3", "--data-dir", muted.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        string prefs = Path.Combine(muted.Path, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("SoundIs"), "--mute wrote the sound setting");
+
+        using var fresh = new TempFolder();
+        run = ProgramRunner.RunInVirtualScreen("--frames", "3", "--data-dir", fresh.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains("\"Enabled\"", File.ReadAllText(Path.Combine(fresh.Path, "prefs.json")));
+    }
+
+    [Fact]
     public void The_benchmark_prints_its_figures()
     {
         using var tmp = new TempFolder();
@@ -135,6 +150,9 @@ public class WindowTests
     [InlineData("--scene", "", "--scene")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--benchmark", "0", "--benchmark")]
+    [InlineData("--send", "ten:Main Camera:Selected_Cam", "--send")]
+    [InlineData("--send", "*0:Main Camera:Selected_Cam", "--send")]
+    [InlineData("--send", "10:Main Camera", "--send")]
     public void A_mistake_on_the_command_line_is_explained_with_exit_code_2(string option, string value, string expected)
     {
         var run = ProgramRunner.RunPlain(option, value);
@@ -147,7 +165,7 @@ public class WindowTests
     {
         var run = ProgramRunner.RunPlain("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--help" })
+        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--send", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 }
