@@ -174,6 +174,12 @@ public sealed class CopperCometCameraTests
         rig.Table.Seconds(1f);
         rig.Table.Keys.Release(Key.Return);
         Assert.True(rig.Table.Until(() => !rig.Follow.Plunger_Activate, 3f));
+        // The launched ball touches the plunger for a step or two more: that must not take the plunger view back.
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Table.Frames(1);
+            Assert.False(rig.Follow.Plunger_Activate, $"the plunger view came back {i + 1} frames after the launch");
+        }
         Assert.Equal(rig.Mover.CamView, rig.Follow.LastCam);
         Assert.True(rig.Animator.IsInState("Base.Idle_View_1"));
     }
