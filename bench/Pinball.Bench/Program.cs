@@ -10,6 +10,7 @@ public static class Program
     {
         ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", PhysicsBench.Run),
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
+        ["camera"] = ("microseconds per frame of Copper Comet's camera rig following a moving ball and changing views", Camera.CameraBench.Run),
     };
 
     public static int Main(string[] args)

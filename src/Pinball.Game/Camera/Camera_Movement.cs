@@ -86,8 +86,9 @@ public sealed class Camera_Movement : Component
     protected override void Update()
     {
         if (anim is null) return;
+        int state = anim.GetCurrentStateInfo().FullPathHash;
         // The opening move and each shake play once per request.
-        if (InState(MoveStateHash)) anim.SetBool(MoveHash, false);
+        if (state == MoveStateHash) anim.SetBool(MoveHash, false);
         if (!b_ChangeViewEnable)
         {
             if (Timers.Tick(ref Timer_ChangeView, ChangeViewLock, Time.DeltaTime))
@@ -96,7 +97,7 @@ public sealed class Camera_Movement : Component
                 Timer_ChangeView = 0f;
             }
         }
-        if (InShake()) anim.SetInteger(ShakerHash, 0);
+        if (IsShake(state)) anim.SetInteger(ShakerHash, 0);
     }
 
     /// <summary>The camera button: the next of views 1-4.</summary>
@@ -173,16 +174,11 @@ public sealed class Camera_Movement : Component
 
     public void PlayAnimation() => anim?.SetBool(MoveHash, true);
 
-    private bool InState(int hash)
-    {
-        if (anim is null) return false;
-        var info = anim.GetCurrentStateInfo();
-        return info.FullPathHash == hash;
-    }
+    private bool InState(int hash) => anim is not null && anim.GetCurrentStateInfo().FullPathHash == hash;
 
-    private bool InShake() =>
-        InState(ShakeStateHash_Right) || InState(ShakeStateHash_Left) || InState(ShakeStateHash_Up) ||
-        InState(ShakeStateHash_Right_Plunger) || InState(ShakeStateHash_Left_Plunger) || InState(ShakeStateHash_Up_Plunger);
+    private bool IsShake(int state) =>
+        state == ShakeStateHash_Right || state == ShakeStateHash_Left || state == ShakeStateHash_Up ||
+        state == ShakeStateHash_Right_Plunger || state == ShakeStateHash_Left_Plunger || state == ShakeStateHash_Up_Plunger;
 
     private void ShowView(int view)
     {
