@@ -198,4 +198,31 @@ public sealed class CopperCometCameraTests
         rig.Table.Seconds(1f);
         Assert.Equal(Vector3.Zero, rig.CameraPose);
     }
+
+    [Fact]
+    public void A_ball_climbing_the_lane_turns_to_the_top_of_the_table_and_dropping_into_the_top_lanes_turns_back()
+    {
+        using var rig = new Rig().Opened();
+        // Through the lane's focus zone, rising.
+        rig.Table.SpawnBall(2.415f, 0.3f, new Vector3(0, 0, 25f));
+        Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == CameraSmoothFollow.FocusStyle, 1f), "the lane's zone chose no focus view");
+        Assert.Equal(1, rig.Follow.LastCam);
+        foreach (var ball in rig.Table.Balls) rig.Table.Scene.DestroyNow(ball);
+
+        // Across the top lanes, the way back.
+        rig.Table.SpawnBall(-0.4f, 4.3f, new Vector3(0, 0, -8f));
+        Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == 0f, 1f), "the way-back zone left the focus view on");
+    }
+
+    [Fact]
+    public void The_way_back_zone_does_nothing_outside_a_focus_view()
+    {
+        using var rig = new Rig().Opened();
+        rig.Mover.Selected_Cam();
+        Assert.True(rig.Table.Until(() => !rig.Follow.b_ChangeCamera_Position, 5f));
+        rig.Table.SpawnBall(-0.4f, 4.3f, new Vector3(0, 0, -8f));
+        rig.Table.Seconds(0.5f);
+        Assert.Equal((2, 1f), (rig.Follow.LastCam, rig.Follow.Cam_Style));
+        Assert.False(rig.Follow.b_ChangeCamera_Position && rig.Follow.PlayerChangeTheCamera);
+    }
 }
