@@ -23,6 +23,8 @@ public static class SoundBank
         AwardSounds.Skillshot, AwardSounds.Coin, AwardSounds.GameStart, AwardSounds.NewBall,
         MissionSounds.MissionStart, MissionSounds.MissionComplete, MissionSounds.MissionFail,
         WarningSounds.BallLost, WarningSounds.TiltWarning, WarningSounds.Tilt, WarningSounds.MenuClick,
+        MechanismSounds.SpinnerHit, MechanismSounds.AutoLaunch, MechanismSounds.Kickback, MechanismSounds.HoleRise,
+        MechanismSounds.CometSwing, MechanismSounds.Sparks,
     ];
 
     public static void Register(AssetLibrary library)

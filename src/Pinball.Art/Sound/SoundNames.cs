@@ -33,6 +33,12 @@ public static class SoundNames
     public const string Jackpot = "sfx/jackpot";
     public const string Skillshot = "sfx/skillshot";
     public const string Coin = "sfx/coin";
+    public const string SpinnerHit = "sfx/spinner_hit";
+    public const string AutoLaunch = "sfx/auto_launch";
+    public const string Kickback = "sfx/kickback";
+    public const string HoleRise = "sfx/hole_rise";
+    public const string CometSwing = "sfx/comet_swing";
+    public const string Sparks = "sfx/sparks";
 
     public const string MenuMusic = "music/menu";
     public const string TableMusic = "music/table";

@@ -7,7 +7,7 @@ namespace Pinball.Game.Table;
 
 /// <summary>
 /// Reaches the components of table parts that the table manager drives but that a table may not
-/// carry (missions, holes, the camera moves, lamp groups, toys...): the component is found by the
+/// carry and that are not built yet (missions, the camera moves, lamp groups...): the component is found by the
 /// name of its class and its operation by name, so the table runs before those parts are built and
 /// on tables that leave them out. A missing component is skipped without a word; a component that
 /// is there but has no such operation is a mistake in that part, and is logged once.

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinball.Game.Playfield.Holes;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
@@ -59,8 +60,8 @@ public sealed partial class Manager_Game
         Init_All_Mission();
         foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Activate(flipper);
         foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Activate(plunger);
-        foreach (var hole in FindAllWithTag(HoleTag)) ComponentByName.Call(ComponentByName.Find(hole, "Hole"), "initHole");
-        foreach (var hole in FindAllWithTag(HoleMultiTag)) ComponentByName.Call(ComponentByName.Find(hole, "MultiBall"), "initHole");
+        foreach (var hole in FindAllWithTag(HoleTag)) hole.GetComponent<Hole>()?.initHole();
+        foreach (var hole in FindAllWithTag(HoleMultiTag)) hole.GetComponent<MultiBall>()?.initHole();
 
         tmp_Life = 0;
         player_Score = 0;

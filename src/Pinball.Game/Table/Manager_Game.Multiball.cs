@@ -98,7 +98,7 @@ public sealed partial class Manager_Game
     }
 
     // The launcher hole catches and shoots balls, or lets them through.
-    private void MultiBall_Toggle_Capture() => ComponentByName.Call(multiBall, "KickBack_MultiOnOff");
+    private void MultiBall_Toggle_Capture() => multiBall?.KickBack_MultiOnOff();
 
     private void Camera_MultiBall_Stop() => ComponentByName.Call(camera_Movement, "Camera_MultiBall_Stop");
 

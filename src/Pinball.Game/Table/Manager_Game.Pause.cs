@@ -1,3 +1,7 @@
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Moving;
+using Pinball.Game.Playfield.Spinners;
+
 namespace Pinball.Game.Table;
 
 // The pause (one toggle sent to every moving part of the table) and the mission pause mode.
@@ -42,13 +46,17 @@ public sealed partial class Manager_Game
         Blink_Pause();
         foreach (var toy in FindAllWithTag(AnimatedObjectTag))
         {
-            ComponentByName.Call(ComponentByName.Find(toy, "Toys"), "Pause_Anim");
-            ComponentByName.Call(ComponentByName.Find(toy, "movingObject"), "Pause_Anim");
+            toy.GetComponent<Toys>()?.Pause_Anim();
+            toy.GetComponent<movingObject>()?.Pause_Anim();
         }
-        foreach (var hole in FindAllWithTag(HoleMultiTag)) ComponentByName.Call(ComponentByName.Find(hole, "MultiBall"), "F_Pause");
-        foreach (var hole in FindAllWithTag(HoleTag)) ComponentByName.Call(ComponentByName.Find(hole, "Hole"), "F_Pause");
+        foreach (var hole in FindAllWithTag(HoleMultiTag)) hole.GetComponent<MultiBall>()?.F_Pause();
+        foreach (var hole in FindAllWithTag(HoleTag)) hole.GetComponent<Hole>()?.F_Pause();
         foreach (var spinner in FindAllWithTag(SpinnerTag))
-            ComponentByName.Call(ComponentByName.Find(spinner, "Spinner_Rotation"), pausing ? "F_Pause_Start" : "F_Pause_Stop");
+        {
+            if (spinner.GetComponent<Spinner_Rotation>() is not { } flap) continue;
+            if (pausing) flap.F_Pause_Start();
+            else flap.F_Pause_Stop();
+        }
         if (sound is not null)
         {
             if (pausing && sound.IsPlaying) sound.Pause();

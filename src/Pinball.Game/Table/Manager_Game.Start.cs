@@ -2,10 +2,11 @@ using System.Collections;
 using Pinball.Game.Lights;
 using Pinball.Game.Persistence;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Table;
 
@@ -57,7 +58,7 @@ public sealed partial class Manager_Game
         Find_Interface();
         foreach (var cam in FindAllWithTag(MainCameraTag))
             if (ComponentByName.Find(cam, "Camera_Movement") is { } mover) camera_Movement = mover;
-        if (obj_Launcher_MultiBall is not null) multiBall = ComponentByName.Find(obj_Launcher_MultiBall, "MultiBall");
+        if (obj_Launcher_MultiBall is not null) multiBall = obj_Launcher_MultiBall.GetComponent<MultiBall>();
         sound = GetComponent<AudioSource>();
         spawnBall ??= FindObject(SpawnName);
         spring_Launcher = [.. FindAllWithTag(PlungerTag).Select(p => p.GetComponent<Spring_Launcher>()).OfType<Spring_Launcher>()];

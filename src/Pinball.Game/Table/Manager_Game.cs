@@ -1,10 +1,11 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Table;
 
@@ -21,9 +22,9 @@ namespace Pinball.Game.Table;
 /// keys, so every timer stands still.
 /// </para>
 /// <para>
-/// Parts of the table that may be absent (missions, holes, cameras, lamp groups, toys, spinners) are
-/// reached by class name through <see cref="ComponentByName"/>, so their fields here are plain
-/// components; a missing one is skipped wherever it is used.
+/// Parts of the table that are not built yet (missions, cameras, lamp groups) are reached by class
+/// name through <see cref="ComponentByName"/>, so their fields here are plain components; holes,
+/// the launcher, spinners and toys are typed. A missing part is skipped wherever it is used.
 /// </para>
 /// </summary>
 public sealed partial class Manager_Game : Component
@@ -98,7 +99,7 @@ public sealed partial class Manager_Game : Component
     public GameObject? obj_Launcher_MultiBall;
 
     /// <summary>That hole's MultiBall, found at start.</summary>
-    public Component? multiBall;
+    public MultiBall? multiBall;
 
     /// <summary>Seconds since the last multiball ball was fed.</summary>
     public float Timer_Multi = 1.0f;

@@ -11,11 +11,15 @@ internal sealed class RecordingAudio(GameTime time) : IAudioBackend
 
     public List<(string Clip, float Volume)> Plays { get; } = new();
 
+    /// <summary>Called with each clip's name as it starts, before it is listed in <see cref="Plays"/>.</summary>
+    public event Action<string>? Starting;
+
     public float MasterVolume { get => _inner.MasterVolume; set => _inner.MasterVolume = value; }
     public bool HasDevice => false;
 
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        Starting?.Invoke(clip.Name);
         Plays.Add((clip.Name, volume));
         return _inner.Play(clip, volume, pitch, loop);
     }

@@ -24,7 +24,7 @@ public sealed class BallServiceTests
         using var t = new TableRig();
         var lamp = t.AddLamp("SaverLamp");
         t.Manager.obj_Led_Ball_Saver = lamp.GameObject;
-        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var launcher = t.AddLauncher();
         t.Go();
         t.StartGame();
         t.Manager.F_Mode_Ball_Saver_On(-1);
@@ -41,13 +41,13 @@ public sealed class BallServiceTests
         Assert.Same(t.Manager.a_BallSave, t.Sound.Clip);
         Assert.Single(t.Balls, b => b != first);
         Assert.Equal(1, t.Manager.Number_Of_Ball_On_Board);
-        Assert.Equal(1, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.True(launcher.IsCatching);
 
         // The launcher stops catching once the post-save second has run.
         t.Seconds(1f - TableRig.Dt);
-        Assert.Equal(1, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.True(launcher.IsCatching);
         t.Frames(1);
-        Assert.Equal(2, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.False(launcher.IsCatching);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Persistence;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Input;
@@ -116,10 +117,14 @@ public sealed class GameStartTests
         using var t = new TableRig();
         var mission = t.AddMission(1);
         var lamps = mission.GetComponent<Manager_Led_Animation>()!;
-        t.AddTagged("Hole1", "Hole", new Hole(t.Calls));
-        t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var hole = new Hole();
+        t.AddTagged("Hole1", "Hole", hole);
+        var launcher = t.AddLauncher();
         t.Go();
         t.StartGame();
+        hole.b_Part_2 = false;
+        launcher.KickBack_MultiOnOff();
+        launcher.b_Part_1 = false;
         t.Manager.Add_Score(1234);
         t.Manager.Pause_Game();
         lamps.Patterns.Clear();
@@ -132,8 +137,9 @@ public sealed class GameStartTests
         Assert.Equal(0, t.Manager.tmp_Life);
         Assert.Equal("<4>", t.MainLine);
         Assert.True(t.Manager.LCD_Wait_Start_Game);
-        Assert.Equal(1, t.Calls.Count("Hole.initHole"));
-        Assert.Equal(1, t.Calls.Count("MultiBall.initHole"));
+        Assert.True(hole.b_Part_2);                      // the holes are reset
+        Assert.False(launcher.IsCatching);
+        Assert.False(launcher.IsHolding);
         Assert.Empty(lamps.Patterns);
         Assert.False(t.Manager.Loop_AnimDemoPlayfield);
 

@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Core;
@@ -12,7 +13,7 @@ public sealed class MultiballTests
     {
         using var t = new TableRig();
         t.AddMission(5);
-        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var launcher = t.AddLauncher();
         var target = t.AddTagged("Target", "Untagged", new MessageProbe(t.Calls));
         t.Manager.Deactivate_Obj = [target];
         t.Go();
@@ -23,7 +24,7 @@ public sealed class MultiballTests
         Assert.Equal(1, t.Calls.Count("MessageProbe.Activate_Object", "Target"));
         t.Seconds(3f);
         Assert.True(t.Manager.Multi_Ball);
-        Assert.Equal(1, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.True(launcher.IsCatching);
 
         t.Seconds(2f);
         Assert.Equal(3, t.Manager.Number_Of_Ball_On_Board);
@@ -44,7 +45,7 @@ public sealed class MultiballTests
         Assert.False(t.Manager.Multi_Ball);
         Assert.True(t.Manager.Mission_Multi_Ball_Ended);
         Assert.Equal(4, t.Manager.tmp_ReloadNumber);
-        Assert.Equal(2, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
+        Assert.False(launcher.IsCatching);
         Assert.Equal(1, t.Calls.Count("MessageProbe.Desactivate_Object", "Target"));
 
         t.Drain();
@@ -81,7 +82,7 @@ public sealed class MultiballTests
     public void A_multiball_still_in_its_start_delay_ends_with_its_game(bool restart)
     {
         using var t = new TableRig();
-        t.Manager.obj_Launcher_MultiBall = t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
+        var launcher = t.AddLauncher();
         t.Go();
         t.StartGame();
         t.Manager.F_Mission_MultiBall(2, 4);
@@ -89,11 +90,15 @@ public sealed class MultiballTests
 
         if (restart) t.StartGame();
         else t.Manager.InitGame_GoToMainMenu();
-        t.Seconds(5f);
+        // The launcher never starts catching.
+        for (float s = 0f; s < 5f; s += TableRig.Dt)
+        {
+            t.Frames(1);
+            Assert.False(launcher.IsCatching);
+        }
 
         Assert.False(t.Manager.Multi_Ball);
         Assert.False(t.Manager.TimeToWaitBeforeMultiBallStart);
-        Assert.Equal(0, t.Calls.Count("MultiBall.KickBack_MultiOnOff"));
         Assert.Equal(restart ? 1 : 0, t.Balls.Count);
     }
 

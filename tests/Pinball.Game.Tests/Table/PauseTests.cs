@@ -1,5 +1,9 @@
 using System.Numerics;
+using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Playfield.Moving;
+using Pinball.Game.Playfield.Spinners;
 using Pinball.Game.Tests.Table.Doubles;
+using Pinball.Platform.Animation;
 using Pinball.Platform.Physics;
 using Pinball.Platform.UI;
 
@@ -11,16 +15,41 @@ public sealed class PauseTests
     private static readonly string[] PauseCalls =
     [
         "Camera_Movement.StartPauseMode", "CameraSmoothFollow.StartPauseMode", "Pause_Mission.Pause_Game",
-        "Anim_On_LCD.Pause_Anim", "Toys.Pause_Anim", "movingObject.Pause_Anim", "MultiBall.F_Pause",
-        "Hole.F_Pause", "Spinner_Rotation.F_Pause_Start",
+        "Anim_On_LCD.Pause_Anim",
     ];
 
     private static readonly string[] ResumeCalls =
     [
         "Camera_Movement.StopPauseMode", "CameraSmoothFollow.StopPauseMode", "Pause_Mission.Pause_Game",
-        "Anim_On_LCD.Pause_Anim", "Toys.Pause_Anim", "movingObject.Pause_Anim", "MultiBall.F_Pause",
-        "Hole.F_Pause", "Spinner_Rotation.F_Pause_Stop",
+        "Anim_On_LCD.Pause_Anim",
     ];
+
+    /// <summary>The real moving parts: each says whether it stands still for the pause.</summary>
+    private sealed record MovingParts(Animator ToyAnimator, movingObject Door, MultiBall Launcher, Hole Hole, Spinner_Rotation Spinner)
+    {
+        public static MovingParts AddTo(TableRig t)
+        {
+            var animator = new Animator();
+            var door = new movingObject();
+            t.AddTagged("Toy", "AnimatedObject", animator, new Toys(), door);
+            var launcher = new MultiBall();
+            t.AddTagged("Launcher", "Hole_Multi", launcher);
+            var hole = new Hole();
+            t.AddTagged("Hole1", "Hole", hole);
+            var spinner = new Spinner_Rotation();
+            t.AddTagged("Spinner", "spinner", spinner);
+            return new MovingParts(animator, door, launcher, hole, spinner);
+        }
+
+        public void AssertPaused(bool paused)
+        {
+            Assert.Equal(paused ? 0f : 1f, ToyAnimator.Speed);
+            Assert.Equal(paused, Door.Mode_Pause);
+            Assert.Equal(paused, Launcher.Pause);
+            Assert.Equal(paused, Hole.Pause);
+            Assert.Equal(paused, Spinner.b_Pause);
+        }
+    }
 
     [Fact]
     public void A_pause_and_a_resume_reach_every_moving_part_exactly_once_each_way()
@@ -32,10 +61,7 @@ public sealed class PauseTests
         t.AddTagged("Group", "Leds_Groups", group);
         t.AddMission(1);
         t.AddTagged("Screen anim", "Led_animation", new Anim_On_LCD(t.Calls));
-        t.AddTagged("Toy", "AnimatedObject", new Toys(t.Calls), new movingObject(t.Calls));
-        t.AddTagged("Launcher", "Hole_Multi", new MultiBall(t.Calls));
-        t.AddTagged("Hole1", "Hole", new Hole(t.Calls));
-        t.AddTagged("Spinner", "spinner", new Spinner_Rotation(t.Calls));
+        var parts = MovingParts.AddTo(t);
         t.AddTagged("Table Camera", "MainCamera", new Camera_Movement(t.Calls));
         t.AddTagged("Pivot", "PivotCam", new CameraSmoothFollow(t.Calls));
         t.Go();
@@ -52,6 +78,7 @@ public sealed class PauseTests
         Assert.True(t.Manager.b_Pause);
         Assert.All(PauseCalls, c => Assert.Equal(1, t.Calls.Count(c)));
         Assert.Equal(PauseCalls.Length, t.Calls.Calls.Count);
+        parts.AssertPaused(true);
         Assert.True(group.b_Pause);
         Assert.True(flipper.b_Pause);
         Assert.False(flipper.Activate);
@@ -68,6 +95,7 @@ public sealed class PauseTests
         Assert.False(t.Manager.b_Pause);
         Assert.All(ResumeCalls, c => Assert.Equal(1, t.Calls.Count(c)));
         Assert.Equal(ResumeCalls.Length, t.Calls.Calls.Count);
+        parts.AssertPaused(false);
         Assert.False(group.b_Pause);
         Assert.False(flipper.b_Pause);
         Assert.True(flipper.Activate);

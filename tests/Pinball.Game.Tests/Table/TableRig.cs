@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Holes;
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
@@ -211,6 +212,14 @@ internal sealed class TableRig : IDisposable
     }
 
     /// <summary>An object tagged <paramref name="tag"/> carrying <paramref name="parts"/>.</summary>
+    /// <summary>A multiball launcher (catching off) set as the table manager's.</summary>
+    public MultiBall AddLauncher()
+    {
+        var launcher = new MultiBall();
+        Manager.obj_Launcher_MultiBall = AddTagged("Launcher", "Hole_Multi", new BoxCollider { Size = new System.Numerics.Vector3(0.4f, 0.3f, 0.1f), IsTrigger = true }, launcher);
+        return launcher;
+    }
+
     public GameObject AddTagged(string name, string tag, params Component[] parts)
     {
         var obj = new GameObject(name) { Tag = tag };

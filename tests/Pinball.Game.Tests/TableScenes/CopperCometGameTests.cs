@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Table;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
@@ -48,6 +49,7 @@ public class CopperCometGameTests(ITestOutputHelper output)
         var m = t.Manager;
         var texts = m.Txt_Game;
         var screen = new ScreenLog(t);
+        var autoLauncher = t.Scene.Find("Table/Mechanisms/Hole_Multi")!.GetComponent<MultiBall>()!;
         void Frame()
         {
             t.Frames(1);
@@ -84,16 +86,30 @@ public class CopperCometGameTests(ITestOutputHelper output)
         bool firstBall = true, servedBySaver = false;
         while (m.b_Game)
         {
-            Assert.True(RunUntil(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 10f), "no ball came to rest on an armed plunger\n" + screen);
-            var ball = t.Launcher.rb_Ball!;
-            // A new ball comes with its ball saver lit; the ball served in place of a saved one comes without.
-            Assert.Equal(!servedBySaver, m.b_Ball_Saver);
+            Rigidbody ball;
+            if (servedBySaver)
+            {
+                // The ball served in place of a saved one is taken by the auto-launcher and shot into play,
+                // and it comes without a ball saver.
+                Assert.True(RunUntil(() => autoLauncher.IsHolding, 3f), "the auto-launcher did not take the saved ball\n" + screen);
+                ball = autoLauncher.rb!;
+                Assert.False(m.b_Ball_Saver);
+                Assert.True(RunUntil(() => !autoLauncher.IsHolding, 3f), "the auto-launcher did not shoot\n" + screen);
+                Assert.True(RunUntil(() => !autoLauncher.IsCatching, 1f), "the auto-launcher kept catching\n" + screen);
+            }
+            else
+            {
+                Assert.True(RunUntil(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 10f), "no ball came to rest on an armed plunger\n" + screen);
+                ball = t.Launcher.rb_Ball!;
+                // A new ball comes with its ball saver lit.
+                Assert.True(m.b_Ball_Saver);
 
-            // A full pull, then the flippers on their timetable until the ball drains. The first ball is
-            // left alone, so that it drains while its ball saver is still lit.
-            t.Keys.Press(Key.Return);
-            Run(1f);
-            t.Keys.Release(Key.Return);
+                // A full pull, then the flippers on their timetable until the ball drains. The first ball is
+                // left alone, so that it drains while its ball saver is still lit.
+                t.Keys.Press(Key.Return);
+                Run(1f);
+                t.Keys.Release(Key.Return);
+            }
             float launched = t.Time;
             bool saverLit = m.b_Ball_Saver;
             int ballNumber = m.Ball_num, lives = m.tmp_Life;

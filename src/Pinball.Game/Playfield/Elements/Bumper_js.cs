@@ -1,4 +1,5 @@
 using Pinball.Game.Lights;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -40,7 +41,7 @@ public sealed class Bumper_js : Component
 
     /// <summary>Optional toy object started on a hit with <see cref="AnimNum"/>.</summary>
     public GameObject? Toy;
-    public Component? toy;
+    public Toys? toy;
     public int AnimNum;
 
     /// <summary>More toy objects, each started with the animation number of the same place in <see cref="AnimNums"/>.</summary>
@@ -57,7 +58,7 @@ public sealed class Bumper_js : Component
         (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
         sound_ = GetComponent<AudioSource>();
         if (obj_Led is not null) Led_Renderer = obj_Led.GetComponent<ChangeSpriteRenderer>();
-        if (Toy is not null) toy = ToyLink.Find(Toy);
+        if (Toy is not null) toy = Toy.GetComponent<Toys>();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Hit(collision);
@@ -77,8 +78,8 @@ public sealed class Bumper_js : Component
         HitReport.Play(sound_, Sfx_Hit);
         HitReport.Send(this, Parent_Manager, functionToCall, index, gameManager, Points);
         Led_Renderer?.Led_On_With_Timer(0f);
-        ToyLink.Play(toy, AnimNum);
+        toy?.PlayAnimationNumber(AnimNum);
         for (int i = 0; i < Toys.Count; i++)
-            ToyLink.Play(ToyLink.Find(Toys[i]), i < AnimNums.Count ? AnimNums[i] : 0);
+            Toys[i]?.GetComponent<Toys>()?.PlayAnimationNumber(i < AnimNums.Count ? AnimNums[i] : 0);
     }
 }

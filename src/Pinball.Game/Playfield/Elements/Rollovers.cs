@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -21,7 +22,7 @@ public sealed class Rollovers : Component
     public GameObject? obj_Game_Manager;
     public Manager_Game? gameManager;
     public GameObject? Toy;
-    public Component? toy;
+    public Toys? toy;
     public int AnimNum;
 
     public int index_info() => index;
@@ -30,7 +31,7 @@ public sealed class Rollovers : Component
     {
         (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
         sound_ = GetComponent<AudioSource>();
-        if (Toy is not null) toy = ToyLink.Find(Toy);
+        if (Toy is not null) toy = Toy.GetComponent<Toys>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -39,6 +40,6 @@ public sealed class Rollovers : Component
         HitReport.SendMessages(this, Parent_Manager, functionToCall, index);
         HitReport.PlayIfIdle(sound_, Sfx_Hit);
         HitReport.Score(gameManager, Points);
-        ToyLink.Play(toy, AnimNum);
+        toy?.PlayAnimationNumber(AnimNum);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinball.Game.Lights;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -37,7 +38,7 @@ public sealed class Slingshot : Component
     public GameObject? obj_Led;
     public ChangeSpriteRenderer? Led_Renderer;
     public GameObject? obj_Toy;
-    public Component? toy;
+    public Toys? toy;
     public int animNumber;
 
     /// <summary>Share of the ball's velocity kept on a hit slower than <see cref="relativeVelocityMax"/> (0..1).</summary>
@@ -56,7 +57,7 @@ public sealed class Slingshot : Component
         (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
         sound_ = GetComponent<AudioSource>();
         if (obj_Led is not null) Led_Renderer = obj_Led.GetComponent<ChangeSpriteRenderer>();
-        if (obj_Toy is not null) toy = ToyLink.Find(obj_Toy);
+        if (obj_Toy is not null) toy = obj_Toy.GetComponent<Toys>();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Hit(collision);
@@ -82,7 +83,7 @@ public sealed class Slingshot : Component
         HitReport.Play(sound_, Sfx_Hit);
         HitReport.Send(this, Parent_Manager, functionToCall, index, gameManager, Points);
         Led_Renderer?.Led_On_With_Timer(0f);
-        ToyLink.Play(toy, animNumber);
+        toy?.PlayAnimationNumber(animNumber);
     }
 
     /// <summary>The mean contact normal, turned to point at the ball, lies close enough to forward.</summary>

@@ -1,3 +1,4 @@
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -53,7 +54,7 @@ public sealed class Target : Component
     public GameObject? obj_Game_Manager;
     public Manager_Game? gameManager;
     public GameObject? Toy;
-    public Component? toy;
+    public Toys? toy;
     public int AnimNum;
 
     // Set once the resting end is known: from the start position, or from a raise or lower
@@ -72,7 +73,7 @@ public sealed class Target : Component
     {
         (obj_Game_Manager, gameManager) = HitReport.FindTableManager(this);
         sound_ = GetComponent<AudioSource>();
-        if (Toy is not null) toy = ToyLink.Find(Toy);
+        if (Toy is not null) toy = Toy.GetComponent<Toys>();
     }
 
     /// <summary>Lower; the sound plays only when the target was raised or rising and the source is silent.</summary>
@@ -118,7 +119,7 @@ public sealed class Target : Component
         HitReport.SendMessages(this, Parent_Manager, functionToCall, index);
         HitReport.PlayIfIdle(sound_, Sfx_Hit);
         HitReport.Score(gameManager, Points);
-        ToyLink.Play(toy, AnimNum);
+        toy?.PlayAnimationNumber(AnimNum);
     }
 
     // At creation rather than before the first frame, so that it precedes every other

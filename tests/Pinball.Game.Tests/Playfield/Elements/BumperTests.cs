@@ -80,9 +80,9 @@ public class BumperTests
         Assert.Equal(new[]
         {
             "Mission.Counter(7)",
-            "Skull.PlayAnimationNumber(2) kicked=True sound=True lamp=True score=500 bonus=1",
-            "Eye_L.PlayAnimationNumber(4) kicked=True sound=True lamp=True score=500 bonus=1",
-            "Eye_R.PlayAnimationNumber(5) kicked=True sound=True lamp=True score=500 bonus=1",
+            "Skull.Move_3 kicked=True sound=True lamp=True score=500 bonus=1",
+            "Eye_L.Move_5 kicked=True sound=True lamp=True score=500 bonus=1",
+            "Eye_R.none kicked=True sound=True lamp=True score=500 bonus=1",     // number 5 starts no animation
         }, journal);
         Assert.Equal(new[] { "kicked=True sound=True lamp=False score=0 bonus=0" }, mission.Snapshots);
         Assert.Equal(1, rig.Audio.Count("Sfx_Bumper"));
@@ -107,7 +107,7 @@ public class BumperTests
         rig.Steps(1);
 
         bumper.Hit(ElementRig.Impact(ball, Vector3.UnitZ, 3f));
-        Assert.Equal(new[] { "Eye_L.PlayAnimationNumber(4)", "Eye_R.PlayAnimationNumber(0)" }, journal);
+        Assert.Equal(new[] { "Eye_L.Move_5", "Eye_R.Move_1" }, journal);
         Assert.Equal(1000, rig.Score);
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
+using Pinball.Platform.Animation;
 using Pinball.Platform.Assets;
+using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
@@ -105,13 +108,57 @@ internal sealed class ElementRig
         return probe;
     }
 
-    /// <summary>A toy object that writes its starts into the journal.</summary>
+    /// <summary>
+    /// An animated toy whose every start is written into the journal when its start sound begins,
+    /// as "Name.Move_N" for the animation it started ("Name.none" when it started none), with what
+    /// the test wants to know at that moment.
+    /// </summary>
     public GameObject Toy(string name, List<string> journal, Func<string>? snapshot = null)
     {
         var obj = new GameObject(name);
-        obj.AddComponent(new Toys { Journal = journal, Snapshot = snapshot });
+        obj.AddComponent(new AudioSource());
+        var animator = new Animator { Controller = ToyController() };
+        obj.AddComponent(animator);
+        var sound = Clip("Toy " + name);
+        obj.AddComponent(new Toys { sfx = sound });
+        Audio.Starting += clip =>
+        {
+            if (clip != sound.Name) return;
+            string started = animator.GetBool("b_Move") ? $"Move_{animator.GetInteger("number")}" : "none";
+            journal.Add($"{name}.{started}" + (snapshot is null ? "" : " " + snapshot()));
+        };
         Place(obj);
         return obj;
+    }
+
+    /// <summary>Idle and the five animations a toy's numbers start, each a tenth of a second long.</summary>
+    public static AnimatorController ToyController()
+    {
+        var controller = new AnimatorController
+        {
+            Parameters =
+            [
+                new AnimatorParameter { Name = "b_Move", Type = AnimatorParameterType.Bool },
+                new AnimatorParameter { Name = "number", Type = AnimatorParameterType.Int },
+            ],
+            States = [new AnimatorState { Name = "Idle" }],
+        };
+        for (int n = 1; n <= 5; n++)
+        {
+            controller.States.Add(new AnimatorState { Name = $"Move_{n}", Clip = new AnimationClip { Length = 0.1f } });
+            controller.Transitions.Add(new AnimatorTransition
+            {
+                From = "Idle",
+                To = $"Move_{n}",
+                Conditions =
+                [
+                    new AnimatorCondition { Parameter = "b_Move", Mode = AnimatorConditionMode.If },
+                    new AnimatorCondition { Parameter = "number", Mode = AnimatorConditionMode.Equals, Threshold = n },
+                ],
+            });
+            controller.Transitions.Add(new AnimatorTransition { From = $"Move_{n}", To = "Idle", ExitTime = 1f });
+        }
+        return controller;
     }
 
     /// <summary>A contact report as the physics makes it, for exact impact speeds: the normal points from the ball to the element.</summary>

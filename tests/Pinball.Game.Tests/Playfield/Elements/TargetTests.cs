@@ -44,7 +44,7 @@ public class TargetTests
 
         rig.StepUntil(() => mission.Hits.Count > 0, 1f, "the target hit");
         // The sinking sound comes with the drop and keeps the source busy, so the hit sound is left out.
-        Assert.Equal(new[] { "Mission_Targets.Counter(4)", "Flag.PlayAnimationNumber(1) sounds=Sfx_Target_Move score=1000 bonus=1" }, journal);
+        Assert.Equal(new[] { "Mission_Targets.Counter(4)", "Flag.Move_2 sounds=Sfx_Target_Move score=1000 bonus=1" }, journal);
         Assert.Equal(new[] { "moving=True sounds=Sfx_Target_Move score=0" }, mission.Snapshots);
 
         int frames = 0;
@@ -54,7 +54,7 @@ public class TargetTests
         rig.Seconds(0.5f);
         Assert.Single(mission.Hits);
         Assert.Equal(1000, rig.Score);
-        Assert.Equal(new[] { "Sfx_Target_Move" }, rig.Audio.Plays.Select(p => p.Clip));
+        Assert.Equal(new[] { "Sfx_Target_Move", "Toy Flag" }, rig.Audio.Plays.Select(p => p.Clip));   // the toy's own start sound
     }
 
     [Theory]
