@@ -8,7 +8,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Commands = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", PhysicsBench.Run),
+        ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", Physics.PhysicsBench.Run),
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
         ["camera"] = ("microseconds per frame of Copper Comet's camera rig following a moving ball and changing views", Camera.CameraBench.Run),
         ["soak"] = ("[seeds] [minutes]: automatic play on Copper Comet, seeds in parallel, with the tests' watch over every ball", Table.SoakBench.Run),

@@ -20,22 +20,37 @@ public static class DesktopApp
 {
     public const string Title = "Flipwright";
 
-    /// <summary>Frames of a benchmark left out of the figures while caches fill, frames.</summary>
-    private const int BenchmarkWarmupFrames = 30;
+    /// <summary>
+    /// Frames after which the memory the start-up no longer needs is handed back: by then every
+    /// picture of the scene is painted and on the graphics card, and the paint buffers, the raw
+    /// sound and the scene file's text are garbage.
+    /// </summary>
+    private const int StartUpSettledFrames = 3;
 
     /// <summary>Smallest window the game lays itself out for, pixels.</summary>
     private const int MinWindowWidth = 320;
     private const int MinWindowHeight = 240;
 
+    /// <summary>The lowest level of raylib's own messages that reach the terminal.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Run(DesktopOptions options)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"flipwright: {problem}");
+            return NoDisplayExitCode;
+        }
         bool benchmark = options.BenchmarkSeconds > 0;
         // No multisampling: the scene is drawn into a picture and its edges are smoothed in the
         // last pass; under the software renderer a 4x multisampled window halved the frame rate.
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,7 +67,8 @@ public static class DesktopApp
         // notice writes; until the game has that notice, a first run starts with sound on.
         if (!options.Mute && !prefs.HasKey(PrefKeys.SoundIs)) prefs.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
         engine.AddService(new MeshFileLibrary(contentDir));
-        engine.InstallInput(new RaylibInputBackend(), InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
+        var input = new RaylibInputBackend();
+        engine.InstallInput(input, InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
@@ -70,18 +86,14 @@ public static class DesktopApp
         var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
         renderer.WorldPanels = new UiWorldPanels(ui);
         renderer.AddOverlay(ui);
-        bool drewThisFrame = false;
-        engine.Draw = scene =>
-        {
-            renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            drewThisFrame = true;
-        };
+        // The engine draws inside its frame, which the loop runs only once a scene is loaded.
+        engine.Draw = scene => renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         int exit = 1;
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, renderer, options, dataDir, () => drewThisFrame, () => drewThisFrame = false);
+                exit = Loop(engine, input, renderer, options, dataDir);
         }
         finally
         {
@@ -94,66 +106,58 @@ public static class DesktopApp
         return exit;
     }
 
-    private static int Loop(Engine engine, SceneRenderer renderer, DesktopOptions options, string dataDir, Func<bool> drew, Action resetDrew)
+    private static int Loop(Engine engine, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
-        bool benchmark = options.BenchmarkSeconds > 0;
+        var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
         var clock = Stopwatch.StartNew();
-        var times = new FrameTimes(benchmark ? (int)(options.BenchmarkSeconds * 2000) + 64 : 16);
         double last = clock.Elapsed.TotalSeconds;
-        double benchStart = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            if (benchmark)
-            {
-                if (frame == BenchmarkWarmupFrames) benchStart = now;
-                else if (frame > BenchmarkWarmupFrames) times.Add(dt * 1000.0);
-                if (frame > BenchmarkWarmupFrames && now - benchStart >= options.BenchmarkSeconds) break;
-            }
+            if (benchmark?.Over(now, dt) == true) break;
+
             Raylib.BeginDrawing();
-            resetDrew();
             if (engine.Scene is { } scene)
                 foreach (var message in options.Messages)
                     if (message.IsDue(frame)) message.Send(scene);
             engine.Frame(frame == 0 ? 0f : dt);
-            bool snapshot = HandleWindowKeys(engine.Input);
-            if (!drew()) renderer.Render(engine.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            bool snapshot = HandleWindowKeys(engine.Input, input);
             frame++;
+            if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
-        if (benchmark)
-        {
-            double seconds = clock.Elapsed.TotalSeconds - benchStart;
-            Console.WriteLine(times.Report(seconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
-            var s = renderer.LastFrame;
-            Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
-            if (options.Screenshot is { } file)
-            {
-                // A benchmark's screenshot is taken of one more frame, after the timing.
-                Raylib.BeginDrawing();
-                engine.Frame(1f / 60f);
-                ScreenCapture.Save(file, engine.Log);
-                Raylib.EndDrawing();
-            }
-        }
+        if (benchmark is not null) ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options);
         return 0;
+    }
+
+    private static void ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
+    {
+        Console.WriteLine(benchmark.Report(now, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
+        var s = renderer.LastFrame;
+        Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
+        if (options.Screenshot is not { } file) return;
+        // A benchmark's screenshot is taken of one more frame, after the timing.
+        Raylib.BeginDrawing();
+        engine.Frame(1f / 60f);
+        ScreenCapture.Save(file, engine.Log);
+        Raylib.EndDrawing();
     }
 
     /// <summary>
     /// The program's own keys: fullscreen now, and whether to save a screenshot of this frame. Read
-    /// through the game's input, which keeps a tap shorter than a frame.
+    /// through the game's input, which keeps a tap shorter than a frame; Alt+Return through the back
+    /// end, which keeps that chord from the game.
     /// </summary>
-    private static bool HandleWindowKeys(InputManager input)
+    private static bool HandleWindowKeys(InputManager input, RaylibInputBackend backend)
     {
-        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
-        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return"))) ToggleFullscreen();
+        if (input.GetKeyDown("f11") || backend.FullscreenChordPressed) ToggleFullscreen();
         return input.GetKeyDown("f12");
     }
 

@@ -1,8 +1,8 @@
 using Pinball.Art.Pictures;
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Text;
-using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Desktop;
 
@@ -32,8 +32,9 @@ public static class ShowcaseAssets
     /// <summary>Seed of the print's scattered decoration.</summary>
     private const int PrintSeed = 2;
 
-    /// <summary>The dot-matrix display: dots across and down, pixels per dot.</summary>
-    private const int DisplayColumns = 128, DisplayRows = 32, DisplayCell = 4;
+    /// <summary>The dot-matrix display: dots across and down, pixels per dot, and dots per letter dot
+    /// (double-size letters: the display is small in the view).</summary>
+    private const int DisplayColumns = 128, DisplayRows = 32, DisplayCell = 4, DisplayLetterScale = 2;
 
     public static readonly Color Theme = Color.FromBytes(0x1A, 0x2F, 0x8F);
 
@@ -70,13 +71,14 @@ public static class ShowcaseAssets
         int cell = DisplayCell;
         var pic = new Picture(DisplayPicture, DisplayColumns * cell, DisplayRows * cell);
         var grid = DotGrid.Layout(text, TextAlign.Center);
-        int left = (DisplayColumns - grid.Columns) / 2, top = (DisplayRows - grid.Rows) / 2;
+        int scale = DisplayLetterScale;
+        int left = (DisplayColumns - grid.Columns * scale) / 2, top = (DisplayRows - grid.Rows * scale) / 2;
         var lit = new Color(1f, 0.5f, 0.12f);
         var dark = new Color(0.16f, 0.06f, 0.02f);
         for (int r = 0; r < DisplayRows; r++)
             for (int c = 0; c < DisplayColumns; c++)
             {
-                var color = grid[c - left, r - top] ? lit : dark;
+                var color = c >= left && r >= top && grid[(c - left) / scale, (r - top) / scale] ? lit : dark;
                 for (int y = 0; y < cell; y++)
                     for (int x = 0; x < cell; x++)
                     {

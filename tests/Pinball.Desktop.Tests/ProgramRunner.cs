@@ -33,7 +33,15 @@ internal static class ProgramRunner
         return Run(DotnetHost(), all);
     }
 
-    private static Result Run(string file, List<string> args)
+    /// <summary>The program with the display variables set as given (null removes one), outside any virtual screen.</summary>
+    public static Result RunWithDisplay(string? display, string? waylandDisplay, params string[] args)
+    {
+        var all = new List<string> { ProgramDll };
+        all.AddRange(args);
+        return Run(DotnetHost(), all, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = waylandDisplay });
+    }
+
+    private static Result Run(string file, List<string> args, Dictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(ProgramDll), $"the program was not copied beside the tests: {ProgramDll}");
         var psi = new ProcessStartInfo(file)
@@ -44,6 +52,11 @@ internal static class ProgramRunner
             WorkingDirectory = AppContext.BaseDirectory,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? [])
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.Scenes;
-using Pinball.Platform.DotMatrix;
+using Pinball.TestSupport;
 
 namespace Pinball.Desktop.Tests;
 
@@ -158,6 +159,34 @@ public class WindowTests
         var run = ProgramRunner.RunPlain(option, value);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(expected, run.Stderr);
+    }
+
+    [Fact]
+    public void Without_a_sound_device_one_line_says_so_and_the_sound_library_stays_quiet()
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "5", "--data-dir", tmp.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var output = (run.Stdout + "\n" + run.Stderr).Split('\n');
+        // Under the virtual screen there is usually no sound device; where there is one, nothing is said.
+        Assert.DoesNotContain(output, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(output.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, run.Stdout + run.Stderr);
+    }
+
+    // No display variable at all, or one that names no X server.
+    [Theory]
+    [InlineData(null, "DISPLAY")]
+    [InlineData(":4711", "\":4711\"")]   // a display number nothing runs on
+    public void Without_a_display_the_program_stops_with_one_line_and_a_failure_code(string? display, string named)
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunWithDisplay(display, null, "--frames", "2", "--mute", "--data-dir", tmp.Path);
+        Assert.Equal(DesktopApp.NoDisplayExitCode, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("flipwright: ", lines[0]);
+        Assert.Contains(named, lines[0]);
+        Assert.Empty(run.Stdout.Trim());
     }
 
     [Fact]

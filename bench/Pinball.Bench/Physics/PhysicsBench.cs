@@ -2,7 +2,7 @@ using System.Numerics;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 
-namespace Pinball.Bench;
+namespace Pinball.Bench.Physics;
 
 /// <summary>
 /// Microseconds per physics step, one thread, through the engine's frame loop (60 frames a second

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Art.Pictures.Raster;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Text;
-using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Art.Pictures;
 

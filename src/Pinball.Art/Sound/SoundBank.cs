@@ -1,6 +1,6 @@
-using Pinball.Platform.Assets;
 using Pinball.Art.Sound.Effects;
 using Pinball.Art.Sound.Music;
+using Pinball.Platform.Assets;
 
 namespace Pinball.Art.Sound;
 

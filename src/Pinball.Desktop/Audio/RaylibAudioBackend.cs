@@ -22,7 +22,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (and the game runs silently) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(Action<string> log)
     {
+        // One line says there is no device (below); the sound library's and raylib's own lines
+        // about it would only repeat it at length.
+        QuietSoundLibrary.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(DesktopApp.TraceLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("No sound device: the game runs silently");

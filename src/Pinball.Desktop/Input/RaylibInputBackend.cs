@@ -39,7 +39,18 @@ public sealed class RaylibInputBackend : IInputBackend
         (RlButton.RightThumb, GamepadButton.RightStick),
     ];
 
+    private readonly FullscreenChord _fullscreenChord = new();
+
+    /// <summary>Alt+Return was pressed in the last poll; its Return was kept from the game.</summary>
+    public bool FullscreenChordPressed { get; private set; }
+
     public void Poll(InputFrame frame)
+    {
+        PollDevices(frame);
+        FullscreenChordPressed = _fullscreenChord.Take(frame);
+    }
+
+    private static void PollDevices(InputFrame frame)
     {
         foreach (var (rl, key) in Keys)
         {

@@ -10,8 +10,10 @@ namespace Pinball.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    // Bilinear between texels, nearest between mip levels: half the reads of trilinear.
-    private const TextureFilter Filter = TextureFilter.Bilinear;
+    // Anisotropic: the playfield is seen at a slant, foreshortened several times more up the table
+    // than across it; a plain mipmap picks its level by the worse direction and blurs the print's
+    // labels into other letters at 720 lines ("4X" read as "4=").
+    private const TextureFilter Filter = TextureFilter.Anisotropic4X;
 
     private readonly PictureTextures _pictures = new(Filter, TextureWrap.Repeat);
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Pinball.Desktop.Rendering;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.UI;
 using Raylib_cs;
 using PCamera = Pinball.Platform.Rendering.Camera;
 using PTransform = Pinball.Platform.Core.Transform;
-using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.UI;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Pinball.Desktop.Rendering;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.UI;
 using Raylib_cs;
 using PColor = Pinball.Platform.Color;
 using UiImage = Pinball.Platform.UI.Image;
 using UiText = Pinball.Platform.UI.Text;
-using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.UI;
 

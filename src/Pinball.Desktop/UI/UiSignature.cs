@@ -1,8 +1,8 @@
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
 using Pinball.Platform.UI;
 using UiImage = Pinball.Platform.UI.Image;
 using UiText = Pinball.Platform.UI.Text;
-using Pinball.Platform.DotMatrix;
 
 namespace Pinball.Desktop.UI;
 

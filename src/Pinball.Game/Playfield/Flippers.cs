@@ -1,11 +1,11 @@
 using System.Collections;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Playfield;
 
@@ -80,11 +80,12 @@ public sealed class Flippers : Component
         StartRoutine(nameof(WaitToInit));
     }
 
-    // One frame late, so that the input settings can switch the table to axis mode first.
+    // The flipper takes its control name itself, one frame late, so that the input settings have
+    // switched the table to axis mode first: the name is then a key or an axis as the mode says.
     private IEnumerator WaitToInit()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (gameManager_Input is not null && !_GetButton) TakeNameFromSettings();
+        if (gameManager_Input is not null) TakeNameFromSettings();
     }
 
     public void F_Activate()
@@ -115,11 +116,8 @@ public sealed class Flippers : Component
 
     public void PreventBugWhenOrientationChange() => b_touch = false;
 
-    public void F_InputGetButton()
-    {
-        _GetButton = true;
-        if (gameManager_Input is not null) TakeNameFromSettings();
-    }
+    /// <summary>The input settings switch the flipper to axis mode; the name follows at the end of the first frame.</summary>
+    public void F_InputGetButton() => _GetButton = true;
 
     public void ActivateFlipper()
     {
@@ -135,7 +133,9 @@ public sealed class Flippers : Component
         if (b_Flipper_Right) name_F = gameManager_Input!.F_flipper_Right();
     }
 
-    protected override void Update()
+    // Before the frame's physics steps, so that a press read at the start of the frame swings the
+    // bat in this frame's first step rather than a frame later.
+    protected override void EarlyUpdate()
     {
         if (!Activate)
         {
@@ -209,13 +209,9 @@ public sealed class Flippers : Component
         }
     }
 
-    /// <summary>Writes the motor settings back unchanged and switches the motor on or off.</summary>
     private void SetMotor(bool on)
     {
-        if (hinge is null) return;
-        var motor = hinge.Motor;
-        hinge.Motor = motor;
-        hinge.UseMotor = on;
+        if (hinge is not null) hinge.UseMotor = on;
     }
 
     private void PlayFlipperSound()

@@ -33,11 +33,11 @@ public sealed partial class Manager_Game
 
     public void F_NewBall()
     {
-        if (!b_Pause) Serve_Ball();
+        if (!b_Pause) ServeBall();
     }
 
     // A new ball in the plunger lane.
-    private void Serve_Ball()
+    private void ServeBall()
     {
         if (spawnBall is null)
         {
@@ -56,33 +56,35 @@ public sealed partial class Manager_Game
         // A ball reported twice before it is gone (two zones, or two contacts in one step) drains once.
         if (other is null || other.IsDestroyed || other.IsPendingDestroy) return;
         Destroy(other);
-        Camera_Ball_Lost();
+        CameraBallLost();
         Number_Of_Ball_On_Board--;
         // A stray ball outside a game (a test launcher, a ball left by a reset) ends nothing.
         if (!b_Game) return;
 
-        Take_Waiting_Rewards();
-        Multiball_End_At_Drain();
+        TakeWaitingRewards();
+        MultiballEndAtDrain();
 
         bool noBallLeft = Number_Of_Ball_On_Board == 0;
-        if (noBallLeft && !RewardedAdOn && b_Ball_Saver) Ball_Saved();
-        else if (noBallLeft && !RewardedAdOn && b_ExtraBall) Extra_Ball_Used();
+        if (noBallLeft && !RewardedAdOn && b_Ball_Saver) BallSaved();
+        else if (noBallLeft && !RewardedAdOn && b_ExtraBall) ExtraBallUsed();
         else if (Number_Of_Ball_On_Board > 0) return; // other balls are still in play
-        else if (noBallLeft && !RewardedAdOn && tmp_Life >= 2) Ball_Lost();
-        else Last_Ball_Lost();
+        else if (noBallLeft && !RewardedAdOn && tmp_Life >= 2) BallLost();
+        else LastBallLost();
     }
 
     // Rewards bought with an advert wait in the preferences until a ball drains. A tilted ball takes
     // none: it is lost whatever, and the rewards wait for a ball the player can play.
-    private void Take_Waiting_Rewards()
+    private void TakeWaitingRewards()
     {
         if (_tilted) return;
         var prefs = Prefs.Of(this);
         if (prefs.GetInt(PrefKeys.Extralife) == ExtraLifeWaiting)
         {
-            // One more ball for this game (and one more per game for the rest of this table visit).
+            // The game goes on with the grown Life as its balls left, the ball just lost still
+            // counted: with Life 3 on the last ball, Life becomes 4 and three balls follow. Life
+            // keeps its growth for the rest of this table visit.
             Life += ExtraLifeWaiting;
-            tmp_Life += ExtraLifeWaiting;
+            tmp_Life = Life;
             prefs.DeleteKey(PrefKeys.Extralife);
         }
         // Flags only: the lamp groups that show these two states light their lamps from the flags
@@ -102,34 +104,34 @@ public sealed partial class Manager_Game
         }
     }
 
-    private void Ball_Saved()
+    private void BallSaved()
     {
         PlayMultiLeds(BallSaverLedAnimation);
-        MultiBall_Toggle_Capture();
-        Serve_Ball();
+        MultiballToggleCapture();
+        ServeBall();
         Add_Info_To_Array(TableTextAt(TableText.BallSaved), BallSavedMessageSeconds);
         Respawn_Timer_BallSaver = 0;
         b_Respawn_Timer_Ball_Saver = true;
         // The saver is used up; a duration timer still running would only disarm a later saver.
         F_Mode_Ball_Saver_Off();
-        Play_Clip(a_BallSave);
+        PlayClip(a_BallSave);
     }
 
-    private void Extra_Ball_Used()
+    private void ExtraBallUsed()
     {
         Add_Info_To_Array(TableTextAt(TableText.ExtraBall), ExtraBallMessageSeconds);
-        Serve_Ball();
+        ServeBall();
         b_ExtraBall = false;
         led_ExtraBall?.F_ChangeSprite_Off();
     }
 
     // The last ball on the playfield is lost and the game has balls left.
-    private void Ball_Lost()
+    private void BallLost()
     {
         Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
         b_Ballout_Part_1 = false;
-        Lock_Nudging();
-        Play_Clip(a_LoseBall);
+        LockNudging();
+        PlayClip(a_LoseBall);
         init_Param_After_Ball_Lost();
         tmp_Life--;
         foreach (var mission in FindAllWithTag(MissionsTag)) SendMessage(mission, "Mission_Intialisation_AfterBallLost");
@@ -138,21 +140,23 @@ public sealed partial class Manager_Game
         Ball_num++;
     }
 
-    // The last ball of the game is lost, or the rewarded multiball has ended.
-    private void Last_Ball_Lost()
+    // The last ball of the game is lost, or the rewarded multiball has ended. The screen says the
+    // ball is lost, as for any ball: the game is over only once its bonus and total have been shown,
+    // and game over says so then, with the final score.
+    private void LastBallLost()
     {
         if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = "";
-        Add_Info_To_Array(TableTextAt(TableText.GameOver), GameOverMessageSeconds);
+        Add_Info_To_Array(TableTextAt(TableText.BallLost), BallLostMessageSeconds);
         b_Ballout_Part_1 = false;
-        Lock_Nudging();
-        Play_Clip(a_LoseBall);
+        LockNudging();
+        PlayClip(a_LoseBall);
         init_Param_After_Ball_Lost();
         if (RewardedAdOn)
         {
             tmp_Life--;
             Init_All_Mission();
             Camera_MultiBall_Stop();
-            Follow_Camera_Change(GameOverCameraView);
+            FollowCameraChange(GameOverCameraView);
             PlayMultiLeds(GameOverLedAnimation);
             Save_Best_Score();
             RewardedAdOn = false;
@@ -161,7 +165,7 @@ public sealed partial class Manager_Game
         }
         else
         {
-            Offer_One_More_Life();
+            OfferOneMoreLife();
         }
     }
 
@@ -230,39 +234,53 @@ public sealed partial class Manager_Game
         b_Respawn_Timer_Ball_Saver = false;
         b_Timer_Ball_Saver = false;
         tmp_Ball_Saver = 0;
-        Send_To_All(Deactivate_Obj, LowerMessage);
-        Send_To_All(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
-        Destroy_All_Balls();
-        if (StartGameWithBallSaver) F_Mode_Ball_Saver_On(StartDuration);
+        SendToAll(Deactivate_Obj, LowerMessage);
+        SendToAll(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
+        DestroyAllBalls();
+        // Only for a game with balls to play: at game over or on the way back to the waiting state
+        // the saver's lamp would stay lit over an empty table. The two lamps follow their flags here
+        // too, for a table without lamp groups to restore them.
+        led_ExtraBall?.F_ChangeSprite_Off();
+        if (StartGameWithBallSaver && tmp_Life > 0) F_Mode_Ball_Saver_On(StartDuration);
+        else led_Ball_Saver_Renderer?.F_ChangeSprite_Off();
         Flippers_Plunger_State_Tilt_Mode(TiltModeActivate);
     }
 
-    // Step 9 of the loop: after a save, the launcher's capture goes back once the timer has run.
-    private void Ball_Saver_Respawn_Timer(float dt)
+    // After a save, the launcher's capture goes back once the timer has run.
+    private void BallSaverRespawnTimer(float dt)
     {
         if (!b_Respawn_Timer_Ball_Saver) return;
         if (!Timers.Tick(ref Respawn_Timer_BallSaver, PostSaveSeconds, dt)) return;
         b_Respawn_Timer_Ball_Saver = false;
-        MultiBall_Toggle_Capture();
+        MultiballToggleCapture();
     }
 
-    // Step 10 of the loop: a timed ball saver runs out.
-    private void Ball_Saver_Duration_Timer(float dt)
+    // A timed ball saver runs out. Its time stands still while a ball waits on a plunger: a ball
+    // not yet launched is not in play, and a saver that ran out before the launch would save nothing.
+    private void BallSaverDurationTimer(float dt)
     {
         if (!b_Timer_Ball_Saver) return;
+        if (BallWaitsOnAPlunger()) return;
         if (!Timers.Tick(ref tmp_Ball_Saver, Timer_Ball_Saver, dt)) return;
         b_Timer_Ball_Saver = false;
         tmp_Ball_Saver = 0;
         F_Mode_Ball_Saver_Off();
     }
 
-    private void Destroy_All_Balls()
+    private bool BallWaitsOnAPlunger()
+    {
+        foreach (var launcher in spring_Launcher)
+            if (!launcher.IsDestroyed && launcher.rb_Ball is { IsDestroyed: false }) return true;
+        return false;
+    }
+
+    private void DestroyAllBalls()
     {
         foreach (var b in FindAllWithTag(BallTag)) Destroy(b);
     }
 
     // A rule sound that cuts the one before it.
-    private void Play_Clip(AudioClip? clip)
+    private void PlayClip(AudioClip? clip)
     {
         if (sound is null || clip is null) return;
         sound.Clip = clip;

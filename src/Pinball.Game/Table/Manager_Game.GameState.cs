@@ -13,7 +13,7 @@ public sealed partial class Manager_Game
         if (!b_Pause) InsertCoin_GameStart();
         if (Game_UI is not null)
         {
-            Set_Panel_Position(Panel_Position_At(PanelPlay));
+            SetPanelPosition(PanelPositionAt(PanelPlay));
             Select(null);
         }
     }
@@ -26,20 +26,21 @@ public sealed partial class Manager_Game
         Add_Info_To_Array(TableTextAt(TableText.GameStart), GameStartMessageSeconds);
         b_Game = true;
         b_InsertCoin_GameStart = true;
-        Destroy_All_Balls();
-        Destroy_Screen_Animations();
+        DestroyAllBalls();
+        DestroyScreenAnimations();
         Init_All_Mission();
-        foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Activate(flipper);
-        foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Activate(plunger);
+        foreach (var flipper in FindAllWithTag(FlipperTag)) ArmFlipper(flipper);
+        foreach (var plunger in FindAllWithTag(PlungerTag)) ArmPlunger(plunger);
 
         player_Score = 0;
+        _newBestScore = false;
         Ball_num = 0;
         Number_Of_Ball_On_Board = 0;
-        Reset_End_Of_Ball();
+        ResetEndOfBall();
         BONUS_Global_Hit_Counter = 0;
         tmp_Life = Life;
         multiplier = 1;
-        Free_Nudging();
+        FreeNudging();
 
         init_Param_After_Ball_Lost();
         init_Param_After_Game_Over();
@@ -55,11 +56,11 @@ public sealed partial class Manager_Game
         b_Game = false;
         b_InsertCoin_GameStart = true;
         if (b_Pause) Pause_Game();
-        Destroy_All_Balls();
-        Destroy_Screen_Animations();
+        DestroyAllBalls();
+        DestroyScreenAnimations();
         Init_All_Mission();
-        foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Activate(flipper);
-        foreach (var plunger in FindAllWithTag(PlungerTag)) Plunger_Activate(plunger);
+        foreach (var flipper in FindAllWithTag(FlipperTag)) ArmFlipper(flipper);
+        foreach (var plunger in FindAllWithTag(PlungerTag)) ArmPlunger(plunger);
         foreach (var hole in FindAllWithTag(HoleTag)) hole.GetComponent<Hole>()?.initHole();
         foreach (var hole in FindAllWithTag(HoleMultiTag)) hole.GetComponent<MultiBall>()?.initHole();
 
@@ -67,7 +68,7 @@ public sealed partial class Manager_Game
         player_Score = 0;
         Ball_num = 0;
         Number_Of_Ball_On_Board = 0;
-        Reset_End_Of_Ball();
+        ResetEndOfBall();
         BONUS_Global_Hit_Counter = 0;
         multiplier = 1;
 
@@ -78,7 +79,7 @@ public sealed partial class Manager_Game
         tmp_ReloadNumber = 0;
         Timer_Multi = ResetFeedTimerSeconds;
         Camera_MultiBall_Stop();
-        Send_Multiball_Ended();
+        SendMultiballEnded();
         Mission_Multi_Ball_Ended = false;
         b_InsertCoin_GameStart = false;
         Add_Info_To_Array(TableTextAt(TableText.Waiting), ResetMessageSeconds);
@@ -121,7 +122,7 @@ public sealed partial class Manager_Game
     /// <summary>The skillshot mission registers its object here.</summary>
     public void F_Init_Skillshot_Mission(GameObject obj) => obj_Skillshot_Mission = obj;
 
-    private void Reset_End_Of_Ball()
+    private void ResetEndOfBall()
     {
         tmp_Ballout_Time = 0;
         tmp_Ballout_Time_2 = 0;
@@ -131,7 +132,7 @@ public sealed partial class Manager_Game
         b_Ballout_Part_3 = true;
     }
 
-    private void Destroy_Screen_Animations()
+    private void DestroyScreenAnimations()
     {
         foreach (var anim in FindAllWithTag(LedAnimationTag))
             ComponentByName.Call(ComponentByName.Find(anim, "Anim_On_LCD"), "DestoyAnimGameobject");

@@ -46,7 +46,7 @@ public sealed partial class Manager_Game
 
     // At start: sequence 0 defaults to pattern 0 on every mission and lamp group; every sequence
     // gathers its groups' lamp animations.
-    private void Prepare_Lamp_Sequences()
+    private void PrepareLampSequences()
     {
         if (leds_Multi.Count == 0) leds_Multi.Add(new Leds_Pattern_Multi());
         var first = leds_Multi[0];

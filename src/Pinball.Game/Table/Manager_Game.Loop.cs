@@ -6,24 +6,24 @@ public sealed partial class Manager_Game
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        Interface_Keys();
+        InterfaceKeys();
         if (b_Pause) return;
-        Start_Key();
-        Touch_Nudge_Areas();
-        Tilt_Warning_Timer(dt);
+        StartKey();
+        TouchNudgeAreas();
+        TiltWarningTimer(dt);
         Nudges();
-        Message_Timer(dt);
-        MultiBall_Feeding(dt);
-        Ball_Saver_Respawn_Timer(dt);
-        Ball_Saver_Duration_Timer(dt);
-        MultiBall_Start_Delay(dt);
-        End_Of_Ball(dt);
+        MessageTimer(dt);
+        MultiballFeeding(dt);
+        BallSaverRespawnTimer(dt);
+        BallSaverDurationTimer(dt);
+        MultiballStartDelay(dt);
+        EndOfBall(dt);
     }
 
     // Without a menu panel the plunger control starts a game.
-    private void Start_Key()
+    private void StartKey()
     {
-        if (Game_UI is null && !b_Game && Binding_Down(manager_Input_Setting?.Plunger))
+        if (Game_UI is null && !b_Game && BindingDown(manager_Input_Setting?.Plunger))
             F_InsertCoin_GameStart();
     }
 
@@ -37,7 +37,7 @@ public sealed partial class Manager_Game
     public void Debug_Input() { }
 
     // A control went down this frame: the virtual button of that name in button mode, else the key.
-    private bool Binding_Down(string? name)
+    private bool BindingDown(string? name)
     {
         if (string.IsNullOrEmpty(name)) return false;
         return _GetButton ? Engine.Input.GetButtonDown(name) : Engine.Input.GetKeyDown(name);

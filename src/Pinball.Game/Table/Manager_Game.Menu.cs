@@ -27,17 +27,17 @@ public sealed partial class Manager_Game
     /// <summary>A raw "Horizontal" value that counts as a navigation press.</summary>
     private const float NavigationPress = 1f;
 
-    // Step 1 of the loop; runs while paused too.
-    private void Interface_Keys()
+    // Menu navigation and the pause key; runs while paused too, so that the pause can end.
+    private void InterfaceKeys()
     {
         var bindings = manager_Input_Setting;
         if (Game_UI is { ActiveInHierarchy: true } && Selected() is null)
         {
             float horizontal = Engine.Input.GetAxisRaw(VirtualInputNames.Horizontal);
-            if (Math.Abs(horizontal) == NavigationPress || Binding_Down(bindings?.Plunger)) SelectLastButton();
+            if (Math.Abs(horizontal) == NavigationPress || BindingDown(bindings?.Plunger)) SelectLastButton();
         }
-        if (Binding_Down(bindings?.Pause_Game)) F_Pause_Game();
-        if (Binding_Down(bindings?.Change_Camera)) ComponentByName.Call(camera_Movement, "Selected_Cam");
+        if (BindingDown(bindings?.Pause_Game)) F_Pause_Game();
+        if (BindingDown(bindings?.Change_Camera)) ComponentByName.Call(camera_Movement, "Selected_Cam");
     }
 
     /// <summary>
@@ -56,15 +56,15 @@ public sealed partial class Manager_Game
         Mobile_PauseAndCam?.SetActive(!showPanel);
         Mobile_Cam_Txt?.SetActive(!showPanel);
         Game_UI.SetActive(showPanel);
-        if (Panel_Position() != Panel_Position_At(PanelPlay))
+        if (PanelPosition() != PanelPositionAt(PanelPlay))
         {
-            Set_Panel_Position(Panel_Position_At(PanelPlay));
+            SetPanelPosition(PanelPositionAt(PanelPlay));
             if (Game_UI.ActiveInHierarchy) Select(null);
         }
         else
         {
-            Set_Panel_Position(Panel_Position_At(PanelPause));
-            if (Game_UI.ActiveInHierarchy) Select(Button_At(ResumeButton));
+            SetPanelPosition(PanelPositionAt(PanelPause));
+            if (Game_UI.ActiveInHierarchy) Select(ButtonAt(ResumeButton));
         }
         Pause_Game();
     }
@@ -73,9 +73,9 @@ public sealed partial class Manager_Game
     public void SelectLastButton()
     {
         if (Game_UI is null) return;
-        float position = Panel_Position();
-        if (position == Panel_Position_At(PanelStart)) Select(Button_At(InsertCoinButton));
-        if (position == Panel_Position_At(PanelPause)) Select(Button_At(ResumeButton));
+        float position = PanelPosition();
+        if (position == PanelPositionAt(PanelStart)) Select(ButtonAt(InsertCoinButton));
+        if (position == PanelPositionAt(PanelPause)) Select(ButtonAt(ResumeButton));
     }
 
     /// <summary>"No" to the quit question: resume and back to play.</summary>
@@ -83,7 +83,7 @@ public sealed partial class Manager_Game
     {
         Pause_Game();
         if (Game_UI is null) return;
-        Set_Panel_Position(Panel_Position_At(PanelPlay));
+        SetPanelPosition(PanelPositionAt(PanelPlay));
         Select(null);
     }
 
@@ -92,9 +92,9 @@ public sealed partial class Manager_Game
     {
         InitGame_GoToMainMenu();
         if (Game_UI is null) return;
-        Set_Panel_Position(Panel_Position_At(PanelStart));
+        SetPanelPosition(PanelPositionAt(PanelStart));
         Game_UI2?.SetActive(true);
-        Select(Button_At(InsertCoinButton));
+        Select(ButtonAt(InsertCoinButton));
     }
 
     /// <summary>Switches the panel positions between the two interface layouts.</summary>
@@ -106,21 +106,21 @@ public sealed partial class Manager_Game
     }
 
     // The panel's position is the vertical component of its layout pivot.
-    private float Panel_Position() => Game_UI?.GetComponent<RectTransform>()?.Pivot.Y ?? 0f;
+    private float PanelPosition() => Game_UI?.GetComponent<RectTransform>()?.Pivot.Y ?? 0f;
 
-    private void Set_Panel_Position(float y)
+    private void SetPanelPosition(float y)
     {
         if (Game_UI?.GetComponent<RectTransform>() is { } rect) rect.Pivot = new Vector2(rect.Pivot.X, y);
     }
 
-    private float Panel_Position_At(int index)
+    private float PanelPositionAt(int index)
     {
         if (index < PosGameUI.Count) return PosGameUI[index];
         Log.Write($"Manager_Game: PosGameUI has no entry {index} (a table with a menu panel needs {PanelPositionsNeeded}); using 0");
         return 0f;
     }
 
-    private GameObject? Button_At(int index) => index < btn_UI.Count ? btn_UI[index] : null;
+    private GameObject? ButtonAt(int index) => index < btn_UI.Count ? btn_UI[index] : null;
 
     private GameObject? Selected() => eventSystem?.CurrentSelectedGameObject;
 

@@ -42,8 +42,8 @@ public sealed partial class Manager_Game
         if (Gui_Txt_Timer is not null) Gui_Txt_Timer.Value = inf;
     }
 
-    // Step 7 of the loop. When a message ends, the screen goes back to what the table's state shows.
-    private void Message_Timer(float dt)
+    // When a message ends, the screen goes back to what the table's state shows.
+    private void MessageTimer(float dt)
     {
         if (b_Txt_Info) return;
         if (!Timers.Tick(ref tmp_Time, TimeBetweenTwoInfo, dt)) return;
@@ -52,14 +52,14 @@ public sealed partial class Manager_Game
         if (LCD_Wait_Start_Game)
         {
             var text = count_LCD == 0
-                ? TableTextAt(TableText.BestScoreLabel) + "\n" + Decimal(Stored_Best_Score())
+                ? TableTextAt(TableText.BestScoreLabel) + "\n" + Decimal(StoredBestScore())
                 : TableTextAt(TableText.Waiting);
             Add_Info_To_Array(text, WaitingTextSeconds);
             count_LCD = (count_LCD + 1) % 2;
         }
         else if (tmp_Life > 0)
         {
-            Show_Score_Lines();
+            ShowScoreLines();
         }
         else if (Gui_Txt_Score is not null)
         {
@@ -68,13 +68,13 @@ public sealed partial class Manager_Game
     }
 
     // The main line shows the score, the ball line the ball number.
-    private void Show_Score_Lines()
+    private void ShowScoreLines()
     {
         if (Gui_Txt_Score is not null) Gui_Txt_Score.Value = TableTextAt(TableText.ScorePrefix) + Decimal(player_Score);
         if (Gui_Txt_Info_Ball is not null) Gui_Txt_Info_Ball.Value = TableTextAt(TableText.BallPrefix) + Decimal(Ball_num + 1);
     }
 
-    private int Stored_Best_Score() => Prefs.Of(this).GetInt(BestScoreName);
+    private int StoredBestScore() => Prefs.Of(this).GetInt(BestScoreName);
 
     /// <summary>Entry <paramref name="index"/> of <see cref="Txt_Game"/>; empty (and logged once) when the scene lacks it.</summary>
     private string TableTextAt(int index)

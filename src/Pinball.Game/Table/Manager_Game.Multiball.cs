@@ -26,10 +26,10 @@ public sealed partial class Manager_Game
         tmp_ReloadNumber = nbr_of_Ball;
         tmp_index_Info = index_Info;
         ComponentByName.Call(camera_Movement, "Camera_MultiBall_Start");
-        Play_Screen_Animation(obj_LCD_Anim_MultiBall);
+        PlayScreenAnimation(obj_LCD_Anim_MultiBall);
         TimeToWaitBeforeMultiBallStart = true;
-        Send_To_All(Deactivate_Obj, RaiseMessage);
-        Send_To_All(Deactivate_Obj_WhenMultIsFinished, RaiseMessage);
+        SendToAll(Deactivate_Obj, RaiseMessage);
+        SendToAll(Deactivate_Obj_WhenMultIsFinished, RaiseMessage);
     }
 
     /// <summary>Starts the feeding, or ends it when it runs.</summary>
@@ -38,14 +38,14 @@ public sealed partial class Manager_Game
         if (!Multi_Ball)
         {
             Multi_Ball = true;
-            MultiBall_Toggle_Capture();
+            MultiballToggleCapture();
             return;
         }
         Multi_Ball = false;
         tmp_ReloadNumber = ReloadNumber;
-        MultiBall_Toggle_Capture();
+        MultiballToggleCapture();
         Mission_Multi_Ball_Ended = true;
-        Send_To_All(Deactivate_Obj, LowerMessage);
+        SendToAll(Deactivate_Obj, LowerMessage);
     }
 
     public void F_MultiBall()
@@ -54,15 +54,16 @@ public sealed partial class Manager_Game
     }
 
     /// <summary>Lowers the objects raised for the whole multiball; the mission calls it when its multiball ends.</summary>
-    public void InitObjAfterMultiball() => Send_To_All(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
+    public void InitObjAfterMultiball() => SendToAll(Deactivate_Obj_WhenMultIsFinished, LowerMessage);
 
-    // Step 8 of the loop.
-    private void MultiBall_Feeding(float dt)
+    // Serves the multiball's balls one by one while fewer than the cap are on the table; when the
+    // last one is served and a feed interval has passed, the multiball mode begins.
+    private void MultiballFeeding(float dt)
     {
         if (!Multi_Ball) return;
         if (Number_Of_Ball_On_Board < MaxBallsOnBoardWhileFeeding && Timer_Multi > FeedIntervalSeconds && tmp_ReloadNumber > 0)
         {
-            Serve_Ball();
+            ServeBall();
             Timer_Multi = 0;
             tmp_ReloadNumber--;
         }
@@ -70,8 +71,8 @@ public sealed partial class Manager_Game
         if (Timer_Multi > FeedIntervalSeconds && tmp_ReloadNumber == 0) F_Mode_MultiBall();
     }
 
-    // Step 11 of the loop.
-    private void MultiBall_Start_Delay(float dt)
+    // A multiball asked to wait starts once its delay has run.
+    private void MultiballStartDelay(float dt)
     {
         if (!TimeToWaitBeforeMultiBallStart) return;
         if (!Timers.Tick(ref TimerMultiBall, TimeToWaitMulti, dt)) return;
@@ -81,16 +82,16 @@ public sealed partial class Manager_Game
     }
 
     // Part of the drain: the feeding is over and the table is down to one ball.
-    private void Multiball_End_At_Drain()
+    private void MultiballEndAtDrain()
     {
         if (!Mission_Multi_Ball_Ended || Number_Of_Ball_On_Board != 1) return;
         Camera_MultiBall_Stop();
-        Send_Multiball_Ended();
+        SendMultiballEnded();
         Mission_Multi_Ball_Ended = false;
     }
 
     // Tells the mission that asked for the multiball that it is over.
-    private void Send_Multiball_Ended()
+    private void SendMultiballEnded()
     {
         if (tmp_index_Info == NoMission) return;
         for (int i = 0; i < obj_Managers.Count && i < Missions_Index.Count; i++)
@@ -98,11 +99,11 @@ public sealed partial class Manager_Game
     }
 
     // The launcher hole catches and shoots balls, or lets them through.
-    private void MultiBall_Toggle_Capture() => multiBall?.KickBack_MultiOnOff();
+    private void MultiballToggleCapture() => multiBall?.KickBack_MultiOnOff();
 
     private void Camera_MultiBall_Stop() => ComponentByName.Call(camera_Movement, "Camera_MultiBall_Stop");
 
-    private void Send_To_All(List<GameObject?> objects, string message)
+    private void SendToAll(List<GameObject?> objects, string message)
     {
         foreach (var o in objects)
             if (o is not null) SendMessage(o, message);

@@ -22,7 +22,7 @@ public sealed partial class Manager_Game
     // The question is asked here and nowhere else. The table pauses while it is open; its answer
     // arrives in OnAlertCompleteHandler. The game has no alert and no advertising service yet, so
     // the answer is "no" at once.
-    private void Offer_One_More_Life()
+    private void OfferOneMoreLife()
     {
         Pause_Game();
         OnAlertCompleteHandler(AnswerNo);

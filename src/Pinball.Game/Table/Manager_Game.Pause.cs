@@ -23,7 +23,7 @@ public sealed partial class Manager_Game
             ComponentByName.Call(ComponentByName.Find(cam, "Camera_Movement"), cameraMode);
         foreach (var pivot in FindAllWithTag(PivotCamTag))
             ComponentByName.Call(ComponentByName.Find(pivot, "CameraSmoothFollow"), cameraMode);
-        foreach (var b in FindAllWithTag(BallTag)) Ball_Pause(b);
+        foreach (var b in FindAllWithTag(BallTag)) PauseBall(b);
         foreach (var group in FindAllWithTag(LedsGroupsTag))
         {
             var animation = ComponentByName.Find(group, "Manager_Led_Animation");
@@ -35,15 +35,15 @@ public sealed partial class Manager_Game
             ComponentByName.Call(ComponentByName.Find(anim, "Anim_On_LCD"), "Pause_Anim");
         foreach (var flipper in FindAllWithTag(FlipperTag))
         {
-            if (pausing) Flipper_Pause_Start(flipper);
-            else Flipper_Pause_Stop(flipper);
+            if (pausing) PauseFlipper(flipper);
+            else ResumeFlipper(flipper);
         }
         foreach (var plunger in FindAllWithTag(PlungerTag))
         {
-            if (pausing) Plunger_Desactivate(plunger);
-            else Plunger_Activate(plunger);
+            if (pausing) DisarmPlunger(plunger);
+            else ArmPlunger(plunger);
         }
-        Blink_Pause();
+        BlinkPause();
         foreach (var toy in FindAllWithTag(AnimatedObjectTag))
         {
             toy.GetComponent<Toys>()?.Pause_Anim();
@@ -64,7 +64,7 @@ public sealed partial class Manager_Game
         }
         // Flippers a tilt killed stay dead after the resume.
         if (!pausing && _tilted)
-            foreach (var flipper in FindAllWithTag(FlipperTag)) Flipper_Desactivate(flipper);
+            foreach (var flipper in FindAllWithTag(FlipperTag)) DisarmFlipper(flipper);
     }
 
     /// <summary>Pauses every mission but <paramref name="KeepAlive"/> (−1: all of them).</summary>

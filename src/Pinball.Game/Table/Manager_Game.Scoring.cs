@@ -21,7 +21,7 @@ public sealed partial class Manager_Game
     public void Add_Score(int addScore)
     {
         player_Score = (int)Math.Min(ScoreCap, (long)player_Score + addScore);
-        if (b_Txt_Info) Show_Score_Lines();
+        if (b_Txt_Info) ShowScoreLines();
     }
 
     /// <summary>Counts one hit for the bonus of the ball in play.</summary>
@@ -32,7 +32,7 @@ public sealed partial class Manager_Game
     {
         if (multiplier == 1)
         {
-            Multiplier_Lamp_On(0);
+            MultiplierLampOn(0);
             multiplier = MultiplierStep;
         }
         else if (multiplier >= TopMultiplier)
@@ -42,7 +42,7 @@ public sealed partial class Manager_Game
         }
         else
         {
-            Multiplier_Lamp_On(multiplier / MultiplierStep);
+            MultiplierLampOn(multiplier / MultiplierStep);
             multiplier += MultiplierStep;
         }
     }
@@ -69,27 +69,35 @@ public sealed partial class Manager_Game
     }
 
     /// <summary>Adds the bonus of the ball just lost to the score.</summary>
-    public void Total_Ball_Score() => player_Score = Final_Score();
+    public void Total_Ball_Score() => player_Score = FinalScore();
 
     /// <summary>
     /// Stores the score of the game that ends as "CurrentScore", and as the best score when it beats
     /// the stored one. The score stored is the final one, the last ball's bonus included, which is
-    /// the score the total-score screen and the menu panel show.
+    /// the score the total-score screen and the menu panel show. The panel's best score shows the
+    /// stored one afterwards.
     /// </summary>
     public void Save_Best_Score()
     {
         var prefs = Prefs.Of(this);
-        int final = Final_Score();
+        int final = FinalScore();
         prefs.SetInt(PrefKeys.CurrentScore, final);
+        // A first game of 0 stores a best score but is no record to celebrate.
+        _newBestScore = final > 0 && (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final);
         if (!prefs.HasKey(BestScoreName) || prefs.GetInt(BestScoreName) < final)
             prefs.SetInt(BestScoreName, final);
         if (Obj_UI_Score is not null) Obj_UI_Score.Value = Decimal(final);
+        // The panel's best score was read at start-up; a game that beats it must show at once.
+        if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(StoredBestScore());
     }
 
-    // The score once the bonus of the ball just lost is added (without the cap of Add_Score).
-    private int Final_Score() => (int)Math.Min(int.MaxValue, (long)player_Score + tmp_Bonus_Score);
+    // The game that ended beat the stored best score; game over says so.
+    private bool _newBestScore;
 
-    private void Multiplier_Lamp_On(int index)
+    // The score once the bonus of the ball just lost is added (without the cap of Add_Score).
+    private int FinalScore() => (int)Math.Min(int.MaxValue, (long)player_Score + tmp_Bonus_Score);
+
+    private void MultiplierLampOn(int index)
     {
         // A table has no multiplier lamps or five of them; a shorter row lights what it has.
         if (index < led_Multiplier_Renderer.Count) led_Multiplier_Renderer[index]?.F_ChangeSprite_On();

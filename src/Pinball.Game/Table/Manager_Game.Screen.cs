@@ -10,7 +10,7 @@ public sealed partial class Manager_Game
     public GameObject? obj_LCD_Anim_MultiBall;
     public GameObject? obj_LCD_Anim_GameOver;
 
-    private void Play_Screen_Animation(GameObject? template)
+    private void PlayScreenAnimation(GameObject? template)
     {
         if (template is not null) ScreenAnimations.Play(this, template);
     }

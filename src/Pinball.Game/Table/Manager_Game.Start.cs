@@ -54,20 +54,20 @@ public sealed partial class Manager_Game
         manager_Input_Setting = GetComponent<Manager_Input_Setting>();
         if (manager_Input_Setting is null)
             Log.Write("Manager_Game: no Manager_Input_Setting on its object; the table's keys do nothing");
-        Find_Screen_Lines();
-        Find_Interface();
+        FindScreenLines();
+        FindInterface();
         foreach (var cam in FindAllWithTag(MainCameraTag))
             if (ComponentByName.Find(cam, "Camera_Movement") is { } mover) camera_Movement = mover;
         if (obj_Launcher_MultiBall is not null) multiBall = obj_Launcher_MultiBall.GetComponent<MultiBall>();
         sound = GetComponent<AudioSource>();
         spawnBall ??= FindObject(SpawnName);
         spring_Launcher = [.. FindAllWithTag(PlungerTag).Select(p => p.GetComponent<Spring_Launcher>()).OfType<Spring_Launcher>()];
-        Find_Missions();
+        FindMissions();
         led_ExtraBall = obj_Led_ExtraBall?.GetComponent<ChangeSpriteRenderer>();
         led_Ball_Saver_Renderer = obj_Led_Ball_Saver?.GetComponent<ChangeSpriteRenderer>();
         if (obj_Multiplier_Leds.Count > 0)
             led_Multiplier_Renderer = [.. obj_Multiplier_Leds.Select(o => o?.GetComponent<ChangeSpriteRenderer>())];
-        Prepare_Lamp_Sequences();
+        PrepareLampSequences();
         tmp_ReloadNumber = ReloadNumber;
         if (FindObject(FollowCameraName) is { } follow) pivotCam = ComponentByName.Find(follow, "CameraSmoothFollow");
         StartRoutine(nameof(WaitToInit));
@@ -80,7 +80,7 @@ public sealed partial class Manager_Game
         if (Loop_AnimDemoPlayfield) PlayMultiLeds(AnimDemoPlayfield);
     }
 
-    private void Find_Screen_Lines()
+    private void FindScreenLines()
     {
         if (FindObject(TimerLineName) is { } timer) Gui_Txt_Timer = timer.GetComponent<Text>();
         if (FindObject(BallLineName) is { } ballLine) Gui_Txt_Info_Ball = ballLine.GetComponent<Text>();
@@ -91,33 +91,33 @@ public sealed partial class Manager_Game
 
     // The interface may start hidden (the panel slides in, its second part is shown on quitting),
     // so its parts are found whether active or not.
-    private void Find_Interface()
+    private void FindInterface()
     {
-        var root = Find_Ui(InterfaceRootName) ?? Find_Ui(InterfaceRootFallbackName);
+        var root = FindUi(InterfaceRootName) ?? FindUi(InterfaceRootFallbackName);
         if (root is not null)
             foreach (var o in root.SelfAndDescendants())
                 if (o.Name == CameraTextName) Mobile_Cam_Txt = o;
 
-        Game_UI = Find_Ui(MenuPanelName) ?? Game_UI;
-        Game_UI2 = Find_Ui(MenuPanelPart2Name) ?? Game_UI2;
-        if (Find_Ui(PauseAndViewName) is { } pauseAndView)
+        Game_UI = FindUi(MenuPanelName) ?? Game_UI;
+        Game_UI2 = FindUi(MenuPanelPart2Name) ?? Game_UI2;
+        if (FindUi(PauseAndViewName) is { } pauseAndView)
             Mobile_PauseAndCam = pauseAndView.SelfAndDescendants().FirstOrDefault(o => o != pauseAndView && o.Name == PauseButtonName);
-        eventSystem ??= Find_Ui(EventSystemName)?.GetComponent<EventSystem>();
+        eventSystem ??= FindUi(EventSystemName)?.GetComponent<EventSystem>();
 
         if (Game_UI is null) return;
         while (btn_UI.Count <= RestartYesButton) btn_UI.Add(null);
-        btn_UI[InsertCoinButton] = Find_Ui(InsertCoinButtonName);
-        btn_UI[ResumeButton] = Find_Ui(ResumeButtonName);
-        btn_UI[RestartYesButton] = Find_Ui(RestartYesButtonName);
-        if (Selected() is not null) Select(Button_At(InsertCoinButton));
-        Obj_UI_BestScore = Find_Ui(BestScoreTextName)?.GetComponent<Text>();
-        Obj_UI_Score = Find_Ui(GameScoreTextName)?.GetComponent<Text>();
-        if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(Stored_Best_Score());
+        btn_UI[InsertCoinButton] = FindUi(InsertCoinButtonName);
+        btn_UI[ResumeButton] = FindUi(ResumeButtonName);
+        btn_UI[RestartYesButton] = FindUi(RestartYesButtonName);
+        if (Selected() is not null) Select(ButtonAt(InsertCoinButton));
+        Obj_UI_BestScore = FindUi(BestScoreTextName)?.GetComponent<Text>();
+        Obj_UI_Score = FindUi(GameScoreTextName)?.GetComponent<Text>();
+        if (Obj_UI_BestScore is not null) Obj_UI_BestScore.Value = Decimal(StoredBestScore());
     }
 
-    private GameObject? Find_Ui(string name) => Scene.FindIncludingInactive(name);
+    private GameObject? FindUi(string name) => Scene.FindIncludingInactive(name);
 
-    private void Find_Missions()
+    private void FindMissions()
     {
         obj_Managers = FindAllWithTag(MissionsTag);
         Missions_Index = [];

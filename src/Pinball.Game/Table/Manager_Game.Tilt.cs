@@ -37,7 +37,7 @@ public sealed partial class Manager_Game
     /// <summary>Pushes every ball by <paramref name="Direction"/> (times the ball's own shake force).</summary>
     public void Shake_AddForce_ToBall(Vector3 Direction)
     {
-        foreach (var b in FindAllWithTag(BallTag)) Ball_Shake(b, Direction);
+        foreach (var b in FindAllWithTag(BallTag)) ShakeBall(b, Direction);
     }
 
     /// <summary>"Activate" gives flippers and plungers back after a tilt; anything else kills the flippers and puts the plungers in tilt mode.</summary>
@@ -47,32 +47,32 @@ public sealed partial class Manager_Game
         _tilted = !activate;
         foreach (var flipper in FindAllWithTag(FlipperTag))
         {
-            if (activate) Flipper_Activate(flipper);
-            else Flipper_Desactivate(flipper);
+            if (activate) ArmFlipper(flipper);
+            else DisarmFlipper(flipper);
         }
         foreach (var plunger in FindAllWithTag(PlungerTag))
         {
-            if (activate) Plunger_Activate_After_Tilt(plunger);
-            else Plunger_Tilt_Mode(plunger);
+            if (activate) ArmPlungerAfterTilt(plunger);
+            else TiltPlunger(plunger);
         }
     }
 
     // No nudging from the drain of a lost ball until the next ball or game over; the warning
     // timer starts afresh so a warning before the drain does not shorten the next one.
-    private void Lock_Nudging()
+    private void LockNudging()
     {
         b_Tilt = TiltTilted;
         Tilt_Timer = 0;
     }
 
-    private void Free_Nudging()
+    private void FreeNudging()
     {
         b_Tilt = TiltCalm;
         Tilt_Timer = 0;
     }
 
-    // Step 4 of the loop: a touch just begun in the upper band nudges from its side.
-    private void Touch_Nudge_Areas()
+    // A touch just begun in the upper band nudges from its side; the nudges act on it later in the frame.
+    private void TouchNudgeAreas()
     {
         if (!b_Game || !MobileNudge) return;
         var input = Engine.Input;
@@ -87,8 +87,8 @@ public sealed partial class Manager_Game
         }
     }
 
-    // Step 5: a warning wears off after MinTimeTilt seconds.
-    private void Tilt_Warning_Timer(float dt)
+    // A warning wears off after MinTimeTilt seconds, before this frame's nudges are judged.
+    private void TiltWarningTimer(float dt)
     {
         if (b_Tilt != TiltWarned) return;
         if (!Timers.Tick(ref Tilt_Timer, MinTimeTilt, dt)) return;
@@ -96,20 +96,20 @@ public sealed partial class Manager_Game
         b_Tilt = TiltCalm;
     }
 
-    // Step 6: right, left, up; each sees the state the one before it left.
+    // Right, left, up; each sees the tilt state the one before it left, so two in a frame tilt.
     private void Nudges()
     {
         if (!b_Game) return;
         var bindings = manager_Input_Setting;
-        if (Binding_Down(bindings?.Shake_Right) || b_touch_TiltRight)
+        if (BindingDown(bindings?.Shake_Right) || b_touch_TiltRight)
         {
             if (Nudge(NudgeRightPush, NudgeRightShake)) b_touch_TiltRight = false;
         }
-        if (Binding_Down(bindings?.Shake_Left) || b_touch_TiltLeft)
+        if (BindingDown(bindings?.Shake_Left) || b_touch_TiltLeft)
         {
             if (Nudge(NudgeLeftPush, NudgeLeftShake)) b_touch_TiltLeft = false;
         }
-        if (Binding_Down(bindings?.Shake_Up)) Nudge(NudgeUpPush, NudgeUpShake);
+        if (BindingDown(bindings?.Shake_Up)) Nudge(NudgeUpPush, NudgeUpShake);
     }
 
     // One nudge; false when nudging is locked.
@@ -119,7 +119,7 @@ public sealed partial class Manager_Game
         {
             if (Gui_Txt_Score is not null) Add_Info_To_Array(TableTextAt(TableText.NudgeWarning), WarningMessageSeconds);
             if (s_Warning is not null) sound?.PlayOneShot(s_Warning);
-            Camera_Shake(shake);
+            CameraShake(shake);
             Shake_AddForce_ToBall(push);
             b_Tilt = TiltWarned;
             return true;
@@ -127,12 +127,12 @@ public sealed partial class Manager_Game
         if (b_Tilt == TiltWarned)
         {
             Start_Pause_Mode(NoMission);
-            Camera_Shake(shake);
+            CameraShake(shake);
             if (s_Tilt is not null) sound?.PlayOneShot(s_Tilt);
             if (Gui_Txt_Score is not null) Add_Info_To_Array(TableTextAt(TableText.Tilt), TiltMessageSeconds);
             Tilt_Timer = 0;
             b_Tilt = TiltTilted;
-            Play_Screen_Animation(obj_LCD_Anim_Tilt);
+            PlayScreenAnimation(obj_LCD_Anim_Tilt);
             F_Mode_Ball_Saver_Off();
             b_ExtraBall = false;
             led_ExtraBall?.F_ChangeSprite_Off();

@@ -187,24 +187,24 @@ public sealed partial class Manager_Game : Component
 
     public List<ChangeSpriteRenderer?> led_Multiplier_Renderer = [];
 
-    /// <summary>End-of-ball phase 1 (lost-ball text), seconds.</summary>
+    /// <summary>How long the lost-ball text shows at the end of a ball, seconds.</summary>
     public float Time_Ballout_Part_1_BallOut = 2.0f;
 
     public float tmp_Ballout_Time;
 
-    /// <summary>False while phase 1 runs.</summary>
+    /// <summary>False while the lost-ball text shows.</summary>
     public bool b_Ballout_Part_1 = true;
 
     public AudioClip? a_LoseBall;
 
-    /// <summary>End-of-ball phase 2 (bonus screen), seconds.</summary>
+    /// <summary>How long the bonus screen shows after the lost-ball text, seconds.</summary>
     public float Time_Ballout_Part_2_Bonus = 2.0f;
 
     public float tmp_Ballout_Time_2;
     public bool b_Ballout_Part_2 = true;
     public AudioClip? a_Bonus_Screen;
 
-    /// <summary>End-of-ball phase 3 (total score screen), seconds.</summary>
+    /// <summary>How long the total score shows after the bonus screen, seconds.</summary>
     public float Time_Ballout_Part_3_TotalScore = 2.0f;
 
     public float tmp_Ballout_Time_3;
@@ -318,4 +318,7 @@ public sealed partial class Manager_Game : Component
 
     /// <summary>Owns the selected interface object; the object "EventSystem" when the scene leaves it empty.</summary>
     public EventSystem? eventSystem;
+
+    /// <summary>Shown under the game-over text, in place of the final score, when the game beat the best score; empty shows the score.</summary>
+    public string NewBestScoreText = "";
 }

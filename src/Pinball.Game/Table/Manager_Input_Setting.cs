@@ -1,6 +1,6 @@
 using Pinball.Game.Playfield;
-using Pinball.Platform.Core;
 using Pinball.Game.Playfield.Plunger;
+using Pinball.Platform.Core;
 
 namespace Pinball.Game.Table;
 
@@ -37,7 +37,8 @@ public sealed class Manager_Input_Setting : Component
     protected override void Start()
     {
         if (!_Input_GetButton) return;
-        // Flippers and plungers take their control names when switched; objects made later keep key mode.
+        // Only the mode is switched here; each consumer takes its names itself (a flipper at the end of
+        // the first frame, a plunger before it). Objects made later keep key mode.
         foreach (var flipper in FindAllWithTag("Flipper"))
             flipper.GetComponent<Flippers>()?.F_InputGetButton();
         GetComponent<Manager_Game>()?.F_InputGetButton();

@@ -7,8 +7,8 @@ namespace Pinball.Platform.Core;
 /// <summary>
 /// A behaviour attached to an object. The scene calls the hooks: <see cref="Awake"/> when the
 /// object first becomes active in a running scene, <see cref="Start"/> before its first frame,
-/// then <see cref="FixedUpdate"/> every physics step, <see cref="Update"/> and
-/// <see cref="LateUpdate"/> every frame while the object is active and the component enabled.
+/// then, while the object is active and the component enabled, each frame <see cref="EarlyUpdate"/>,
+/// <see cref="FixedUpdate"/> at each of the frame's physics steps, <see cref="Update"/> and <see cref="LateUpdate"/>.
 /// </summary>
 public abstract class Component
 {
@@ -67,6 +67,13 @@ public abstract class Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
+
+    /// <summary>
+    /// Once a frame, after the input is read and before the physics steps: for work that this
+    /// frame's input drives into this frame's steps (a flipper's coil), so that it is not a frame late.
+    /// </summary>
+    protected virtual void EarlyUpdate() { }
+
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void FixedUpdate() { }
@@ -82,6 +89,7 @@ public abstract class Component
     // plain protected members.
     internal void InvokeAwake() => Awake();
     internal void InvokeStart() => Start();
+    internal void InvokeEarlyUpdate() => EarlyUpdate();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeFixedUpdate() => FixedUpdate();

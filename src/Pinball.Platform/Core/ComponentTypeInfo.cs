@@ -10,11 +10,13 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
+        HasEarlyUpdate = Overrides(type, "EarlyUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
     }
 
+    public bool HasEarlyUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }

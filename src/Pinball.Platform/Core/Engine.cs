@@ -75,6 +75,8 @@ public sealed class Engine
         if (scene is not null)
         {
             scene.RunStarts();
+            // Before the steps, so that a key read in this frame moves its flipper in this frame's steps.
+            scene.EarlyUpdateAll();
             RunPhysicsSteps(scene);
             scene.RunStarts();
             scene.UpdateAll();

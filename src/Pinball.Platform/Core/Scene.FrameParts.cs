@@ -25,6 +25,12 @@ public sealed partial class Scene
         foreach (var sim in _simulationSnapshot ??= _simulations.ToArray()) sim.Step(dt);
     }
 
+    internal void EarlyUpdateAll()
+    {
+        foreach (var c in _earlyUpdaters.Snapshot())
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeEarlyUpdate, "EarlyUpdate");
+    }
+
     internal void UpdateAll()
     {
         foreach (var c in _updaters.Snapshot())

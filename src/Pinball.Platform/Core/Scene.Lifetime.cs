@@ -97,6 +97,7 @@ public sealed partial class Scene
             SafeCall(c, c.InvokeOnDestroy, "OnDestroy");
         }
         c.IsDestroyed = true;
+        _earlyUpdaters.Remove(c);
         _updaters.Remove(c);
         _lateUpdaters.Remove(c);
         _fixedUpdaters.Remove(c);

@@ -9,6 +9,7 @@ namespace Pinball.Platform.Core;
 public sealed partial class Scene
 {
     private readonly List<GameObject> _roots = new();
+    private readonly ComponentList _earlyUpdaters = new();
     private readonly ComponentList _updaters = new();
     private readonly ComponentList _lateUpdaters = new();
     private readonly ComponentList _fixedUpdaters = new();
@@ -124,6 +125,7 @@ public sealed partial class Scene
         {
             c.IsAwake = true;
             var info = ComponentTypeInfo.Of(c.GetType());
+            if (info.HasEarlyUpdate) _earlyUpdaters.Add(c);
             if (info.HasUpdate) _updaters.Add(c);
             if (info.HasLateUpdate) _lateUpdaters.Add(c);
             if (info.HasFixedUpdate) _fixedUpdaters.Add(c);

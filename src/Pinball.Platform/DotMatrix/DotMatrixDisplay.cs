@@ -62,6 +62,21 @@ public sealed class DotMatrixDisplay : Component
     /// <summary>A text block too big for its rectangle is drawn in single-size letters.</summary>
     public bool ShrinkToFit { get; set; } = true;
 
+    /// <summary>Dots kept dark at the left and right of every label's rectangle, so that no text touches the frame.</summary>
+    public int TextMarginDots { get; set; }
+
+    /// <summary>
+    /// A line still wider than its rectangle (less the margins) in single-size letters scrolls:
+    /// it shows its start for <see cref="ScrollHoldSeconds"/>, moves left at this many dots per
+    /// second until its end shows, holds there, and starts again.
+    /// </summary>
+    public float ScrollSpeed { get; set; } = 24f;
+
+    public float ScrollHoldSeconds { get; set; } = 0.6f;
+
+    /// <summary>Numbers of four digits or more are shown with thousands separators ("13,200").</summary>
+    public bool GroupDigits { get; set; }
+
     /// <summary>In the 3D scene, turn the panel to face the camera (else it follows the object's rotation, facing −z).</summary>
     public bool FaceCamera { get; set; } = true;
 
@@ -117,7 +132,7 @@ public sealed class DotMatrixDisplay : Component
         var cache = Caches.GetOrCreateValue(this);
         // The labels are drawn every read, but into a spare raster: a new one is kept only when the
         // dots changed, so an unchanged screen allocates nothing.
-        var raster = DotRasterizer.Rasterize(this, cache.Spare);
+        var raster = DotRasterizer.Rasterize(this, cache.Spare, Scene?.Engine.Time.UnscaledTime ?? 0);
         if (raster.SameAs(cache.Raster))
         {
             cache.Spare = raster;

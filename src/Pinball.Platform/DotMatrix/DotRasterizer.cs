@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinball.Platform.Core;
 using Pinball.Platform.Text;
 using Pinball.Platform.UI;
@@ -10,25 +11,31 @@ namespace Pinball.Platform.DotMatrix;
 /// parent rectangle of columns × rows dots (y up, as every widget rectangle); each label draws in
 /// <see cref="DotFont"/> letters aligned in its rectangle, a run whose font size reaches the
 /// display's <see cref="DotMatrixDisplay.DoubleSizeFrom"/> in letters of 2 × 2 dots per dot. A
-/// block that does not fit its rectangle drops to single size when the display shrinks to fit.
-/// An image lights the dots whose centres it covers, by the brightness of its picture there.
-/// Later widgets draw over earlier ones.
+/// block that does not fit its rectangle drops to single size when the display shrinks to fit, and
+/// a line that is still too wide scrolls through its rectangle. An image lights the dots whose
+/// centres it covers, by the brightness of its picture there. Later widgets draw over earlier ones.
 /// </summary>
 public static class DotRasterizer
 {
-    /// <summary>Draws into <paramref name="reuse"/> when it has the display's size, else into a new raster.</summary>
-    public static DotRaster Rasterize(DotMatrixDisplay display, DotRaster? reuse = null)
+    // When each label's text last changed, for its scroll, and its texts with digits grouped.
+    private static readonly ConditionalWeakTable<UI.Text, LabelState> States = new();
+
+    /// <summary>
+    /// Draws into <paramref name="reuse"/> when it has the display's size, else into a new raster;
+    /// <paramref name="seconds"/> is the clock that scrolling text follows.
+    /// </summary>
+    public static DotRaster Rasterize(DotMatrixDisplay display, DotRaster? reuse = null, double seconds = 0)
     {
         int columns = Math.Max(1, display.Columns), rows = Math.Max(1, display.Rows);
         var raster = reuse is not null && reuse.Columns == columns && reuse.Rows == rows ? reuse : new DotRaster(columns, rows);
         if (raster == reuse) raster.Clear();
         var root = UiLayout.DotRect(display);
         foreach (var child in display.GameObject.Children)
-            Visit(child, display, raster, root, 1f);
+            Visit(child, display, raster, root, 1f, seconds);
         return raster;
     }
 
-    private static void Visit(GameObject obj, DotMatrixDisplay display, DotRaster raster, UiRect parent, float alpha)
+    private static void Visit(GameObject obj, DotMatrixDisplay display, DotRaster raster, UiRect parent, float alpha, double seconds)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed || obj.IsPendingDestroy) return;
         var rect = UiLayout.ChildRect(obj, parent);
@@ -37,38 +44,47 @@ public static class DotRasterizer
         {
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is Image image) DrawImage(image, rect, display, raster, alpha);
-            else if (c is UI.Text label) DrawText(label, rect, display, raster, alpha);
+            else if (c is UI.Text label) DrawText(label, rect, display, raster, alpha, seconds);
         }
-        foreach (var child in obj.Children) Visit(child, display, raster, rect, alpha);
+        foreach (var child in obj.Children) Visit(child, display, raster, rect, alpha, seconds);
     }
 
     // ---- text ------------------------------------------------------------------------------------
 
-    public static void DrawText(UI.Text label, UiRect rect, DotMatrixDisplay display, DotRaster raster, float alpha)
+    public static void DrawText(UI.Text label, UiRect rect, DotMatrixDisplay display, DotRaster raster, float alpha, double seconds = 0)
     {
         var lines = label.Lines;
         if (lines.All(l => l.Runs.Count == 0)) return;
+        var state = States.GetValue(label, _ => new LabelState());
+        double shownFor = state.ShownFor(label.Value, seconds);
+        float margin = Math.Clamp(display.TextMarginDots, 0, MathF.Max(0f, rect.Width - 1f) * 0.5f);
+        var box = rect with { X = rect.X + margin, Width = rect.Width - 2 * margin };
         bool single = false;
-        var (widths, heights, block) = Measure(lines, label, display, single);
-        if (display.ShrinkToFit && (block > rect.Height + 0.5f || widths.Max() > rect.Width + 0.5f))
+        var (widths, heights, block) = Measure(lines, label, display, single, state);
+        if (display.ShrinkToFit && (block > box.Height + 0.5f || widths.Max() > box.Width + 0.5f))
         {
             single = true;
-            (widths, heights, block) = Measure(lines, label, display, single);
+            (widths, heights, block) = Measure(lines, label, display, single, state);
         }
 
+        int clipLeft = Math.Max(0, (int)MathF.Floor(box.X + 0.5f));
+        int clipRight = Math.Min(raster.Columns, (int)MathF.Floor(box.XMax + 0.5f));
         int topRow = (int)MathF.Floor(raster.Rows - rect.YMax + (rect.Height - block) * label.Alignment.Vertical() + 0.5f);
         int y = topRow;
         for (int l = 0; l < lines.Count; l++)
         {
-            int x = (int)MathF.Floor(rect.X + (rect.Width - widths[l]) * label.Alignment.Horizontal() + 0.5f);
+            int overflow = widths[l] - (clipRight - clipLeft);
+            int x = overflow > 0
+                ? clipLeft - ScrollOffset(overflow, shownFor, display)
+                : (int)MathF.Floor(box.X + (box.Width - widths[l]) * label.Alignment.Horizontal() + 0.5f);
             foreach (var run in lines[l].Runs)
             {
                 int scale = single ? 1 : ScaleOf(run.Size ?? label.FontSize, display);
                 var color = DotColor(run.Color, label, display, alpha);
                 int glyphTop = y + heights[l] - DotFont.GlyphHeight * scale;
-                foreach (char ch in run.Text)
+                foreach (char ch in state.Shown(run.Text, display.GroupDigits))
                 {
-                    if (color.A > 0f) DrawGlyph(raster, ch, x, glyphTop, scale, color);
+                    if (color.A > 0f) DrawGlyph(raster, ch, x, glyphTop, scale, color, clipLeft, clipRight);
                     x += DotFont.Advance * scale;
                 }
             }
@@ -76,10 +92,50 @@ public static class DotRasterizer
         }
     }
 
+    /// <summary>How far a line wider than its room by <paramref name="overflow"/> dots has scrolled after being shown so long.</summary>
+    public static int ScrollOffset(int overflow, double shownFor, DotMatrixDisplay display)
+    {
+        float speed = MathF.Max(1f, display.ScrollSpeed), hold = MathF.Max(0f, display.ScrollHoldSeconds);
+        double period = 2 * hold + overflow / speed;
+        double t = shownFor % period - hold;
+        return (int)Math.Clamp(Math.Floor(t * speed), 0, overflow);
+    }
+
+    /// <summary>A text with thousands separators in every run of four digits or more ("1000000" → "1,000,000").</summary>
+    public static string GroupDigits(string text)
+    {
+        int run = 0, longest = 0;
+        foreach (char c in text)
+        {
+            run = char.IsAsciiDigit(c) ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        if (longest < 4) return text;
+        var sb = new System.Text.StringBuilder(text.Length + longest / 3);
+        for (int i = 0; i < text.Length;)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                sb.Append(text[i++]);
+                continue;
+            }
+            int end = i;
+            while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+            int length = end - i;
+            for (int k = 0; k < length; k++)
+            {
+                if (k > 0 && length >= 4 && (length - k) % 3 == 0) sb.Append(',');
+                sb.Append(text[i + k]);
+            }
+            i = end;
+        }
+        return sb.ToString();
+    }
+
     /// <summary>Letter size in dots per font dot for a font size.</summary>
     public static int ScaleOf(float fontSize, DotMatrixDisplay display) => fontSize >= display.DoubleSizeFrom ? 2 : 1;
 
-    private static (int[] Widths, int[] Heights, int Block) Measure(IReadOnlyList<TextLine> lines, UI.Text label, DotMatrixDisplay display, bool single)
+    private static (int[] Widths, int[] Heights, int Block) Measure(IReadOnlyList<TextLine> lines, UI.Text label, DotMatrixDisplay display, bool single, LabelState state)
     {
         var widths = new int[lines.Count];
         var heights = new int[lines.Count];
@@ -90,8 +146,9 @@ public static class DotRasterizer
             foreach (var run in lines[l].Runs)
             {
                 int scale = single ? 1 : ScaleOf(run.Size ?? label.FontSize, display);
-                width += run.Text.Length * DotFont.Advance * scale;
-                lastSpacing = run.Text.Length > 0 ? DotFont.Spacing * scale : lastSpacing;
+                int length = state.Shown(run.Text, display.GroupDigits).Length;
+                width += length * DotFont.Advance * scale;
+                lastSpacing = length > 0 ? DotFont.Spacing * scale : lastSpacing;
                 tallest = Math.Max(tallest, scale);
             }
             if (lines[l].Runs.Count == 0) tallest = single ? 1 : ScaleOf(label.FontSize, display);
@@ -114,8 +171,10 @@ public static class DotRasterizer
         return baseColor with { A = brightness };
     }
 
-    private static void DrawGlyph(DotRaster raster, char ch, int left, int top, int scale, Color color)
+    // Only the columns from clipLeft up to (not including) clipRight are drawn.
+    private static void DrawGlyph(DotRaster raster, char ch, int left, int top, int scale, Color color, int clipLeft, int clipRight)
     {
+        if (left >= clipRight || left + DotFont.GlyphWidth * scale <= clipLeft) return;
         ulong bits = DotFont.Bits(ch);
         if (bits == 0) return;
         for (int r = 0; r < DotFont.GlyphHeight; r++)
@@ -124,8 +183,39 @@ public static class DotRasterizer
                 if ((bits >> (r * DotFont.GlyphWidth + c) & 1) == 0) continue;
                 for (int dy = 0; dy < scale; dy++)
                     for (int dx = 0; dx < scale; dx++)
-                        raster[left + c * scale + dx, top + r * scale + dy] = color;
+                    {
+                        int column = left + c * scale + dx;
+                        if (column >= clipLeft && column < clipRight) raster[column, top + r * scale + dy] = color;
+                    }
             }
+    }
+
+    /// <summary>What the rasterizer remembers of one label between reads.</summary>
+    private sealed class LabelState
+    {
+        private string? _value;
+        private double _since;
+        private readonly Dictionary<string, string> _grouped = [];
+
+        /// <summary>Seconds the label has shown its current text.</summary>
+        public double ShownFor(string value, double now)
+        {
+            if (!ReferenceEquals(value, _value) && value != _value)
+            {
+                _value = value;
+                _since = now;
+                _grouped.Clear();
+            }
+            return Math.Max(0, now - _since);
+        }
+
+        // Kept per text so that an unchanged screen allocates nothing from one read to the next.
+        public string Shown(string run, bool group)
+        {
+            if (!group) return run;
+            if (!_grouped.TryGetValue(run, out var shown)) _grouped[run] = shown = GroupDigits(run);
+            return shown;
+        }
     }
 
     // ---- images ----------------------------------------------------------------------------------

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinball.Art.Pictures;
-using Pinball.Platform;
 using Pinball.Art.Pictures.Playfield;
+using Pinball.Platform;
 
 namespace Pinball.Art.Tests.Pictures;
 

@@ -1,6 +1,6 @@
 using Pinball.Art.Sound;
-using Pinball.Art.Sound.Synthesis;
 using Pinball.Art.Sound.Music;
+using Pinball.Art.Sound.Synthesis;
 
 namespace Pinball.Art.Tests.Sound;
 

@@ -1,6 +1,6 @@
 using Pinball.Art.Sound;
-using Pinball.Platform.Assets;
 using Pinball.Art.Sound.Synthesis;
+using Pinball.Platform.Assets;
 
 namespace Pinball.Art.Tests.Sound;
 

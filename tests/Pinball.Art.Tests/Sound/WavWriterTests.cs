@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 using Pinball.Art.Sound;
-using Pinball.Platform.Assets;
 using Pinball.Art.Sound.Synthesis;
+using Pinball.Platform.Assets;
 
 namespace Pinball.Art.Tests.Sound;
 

@@ -6,6 +6,15 @@ public class FlashTests
 {
     private const float Dt = 0.01f;
 
+    // Lit for exactly this many more frames, dark in the one after.
+    private static void GoesDarkAfter(LampRig rig, ChangeSpriteRenderer lamp, int litFrames, float dt)
+    {
+        rig.Frames(litFrames, dt);
+        Assert.True(LampRig.Lit(lamp), $"dark before {litFrames} frames");
+        rig.Frames(1, dt);
+        Assert.False(LampRig.Lit(lamp), $"still lit after {litFrames + 1} frames");
+    }
+
     [Fact]
     public void A_hit_flash_lasts_two_tenths_of_a_second_by_default()
     {
@@ -15,10 +24,7 @@ public class FlashTests
 
         lamp.Led_On_With_Timer(0f);
         Assert.True(LampRig.Lit(lamp));
-        rig.Frames(19, Dt);
-        Assert.True(LampRig.Lit(lamp));
-        rig.Frames(1, Dt);
-        Assert.False(LampRig.Lit(lamp));
+        GoesDarkAfter(rig, lamp, 19, Dt);
         Assert.False(lamp.On);
         Assert.True(lamp.ledSwitchOff!.b_Led_On_With_Timer);
         Assert.Equal(0f, lamp.ledSwitchOff.tmp_Time);
@@ -34,17 +40,11 @@ public class FlashTests
         lamp.Led_On_With_Timer(0f);
         rig.Frames(10, Dt);
         lamp.Led_On_With_Timer(0f);
-        rig.Frames(9, Dt);
-        Assert.True(LampRig.Lit(lamp));
-        rig.Frames(1, Dt);
-        Assert.False(LampRig.Lit(lamp));
+        GoesDarkAfter(rig, lamp, 9, Dt);
 
         // The next hit gets a whole flash again.
         lamp.Led_On_With_Timer(0f);
-        rig.Frames(19, Dt);
-        Assert.True(LampRig.Lit(lamp));
-        rig.Frames(1, Dt);
-        Assert.False(LampRig.Lit(lamp));
+        GoesDarkAfter(rig, lamp, 19, Dt);
     }
 
     [Fact]
@@ -57,10 +57,7 @@ public class FlashTests
         rig.Frames(1, frame);
 
         lamp.Led_On_With_Timer(0f);
-        rig.Frames(31, frame);
-        Assert.True(LampRig.Lit(lamp));
-        rig.Frames(1, frame);
-        Assert.False(LampRig.Lit(lamp));
+        GoesDarkAfter(rig, lamp, 31, frame);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Pinball.Game.Persistence;
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Persistence;
 
@@ -30,13 +31,13 @@ public sealed class PrefKeyTypesTests
 
     [Theory]
     [MemberData(nameof(StoredKeys))]
-    public void EveryStoredKeyHasItsKind(string key, PreferenceKind kind)
+    public void Every_stored_key_has_its_kind(string key, PreferenceKind kind)
     {
         Assert.Equal(kind, PrefKeyTypes.TypeOf(key));
     }
 
     [Fact]
-    public void TheFixedKeysAreExactlyTheListedOnes()
+    public void The_fixed_keys_are_exactly_the_listed_ones()
     {
         var listed = StoredKeys.Select(row => (string)row[0]).Where(k => !k.EndsWith("_Lock") && !k.EndsWith("_Lead"));
         Assert.Equal(listed.Order(), PrefKeyTypes.FixedKeys.Order());
@@ -52,13 +53,13 @@ public sealed class PrefKeyTypesTests
     [InlineData("Table_Lock_")]
     [InlineData("bestscore")]
     [InlineData("")]
-    public void KeysTheGameNeverStoresHaveNoKind(string key)
+    public void Keys_the_game_never_stores_have_no_kind(string key)
     {
         Assert.Null(PrefKeyTypes.TypeOf(key));
     }
 
     [Fact]
-    public void ATableOwnBestScoreNameIsAnInteger()
+    public void A_table_own_best_score_name_is_an_integer()
     {
         Assert.Null(PrefKeyTypes.TypeOf("BestScore_Space"));
         Assert.Equal(PreferenceKind.Int, PrefKeyTypes.TypeOf("BestScore_Space", bestScoreName: "BestScore_Space"));
@@ -66,7 +67,7 @@ public sealed class PrefKeyTypesTests
     }
 
     [Fact]
-    public void PerTableKeysAreTheSceneNameAndTheSuffix()
+    public void Per_table_keys_are_the_scene_name_and_the_suffix()
     {
         Assert.Equal("Table_Pinball_Lock", PrefKeys.Lock("Table_Pinball"));
         Assert.Equal("Table_Pinball_Lead", PrefKeys.Lead("Table_Pinball"));
@@ -74,7 +75,7 @@ public sealed class PrefKeyTypesTests
     }
 
     [Fact]
-    public void TheStoredTextsAreTheGameValues()
+    public void The_stored_texts_are_the_game_values()
     {
         Assert.Equal(
             ["Enabled", "Muted", "Unlocked", "no", "100000"],
@@ -82,33 +83,25 @@ public sealed class PrefKeyTypesTests
     }
 
     [Fact]
-    public void ViolationsNameWrongKindsAndUndeclaredKeys()
+    public void Violations_name_wrong_kinds_and_undeclared_keys()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "flipwright-prefkeys-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var store = new PreferenceStore(folder, line => Assert.Fail(line));
-            store.SetInt(PrefKeys.BestScore, 10);
-            store.SetString(PrefKeys.Lock("Table_Pinball"), PrefKeys.Unlocked);
-            store.SetString(PrefKeys.CounterRater, "5");
-            store.SetInt("BestScore_Space", 3);
-            Assert.Empty(PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space"));
+        using var folder = new TempFolder("flipwright-prefkeys-");
+        var store = new PreferenceStore(folder.Path, line => Assert.Fail(line));
+        store.SetInt(PrefKeys.BestScore, 10);
+        store.SetString(PrefKeys.Lock("Table_Pinball"), PrefKeys.Unlocked);
+        store.SetString(PrefKeys.CounterRater, "5");
+        store.SetInt("BestScore_Space", 3);
+        Assert.Empty(PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space"));
 
-            store.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
-            store.SetInt(PrefKeys.CounterRater, 5);
-            store.SetInt(PrefKeys.Extralifes, 1);
+        store.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
+        store.SetInt(PrefKeys.CounterRater, 5);
+        store.SetInt(PrefKeys.Extralifes, 1);
 
-            var violations = PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space");
-            Assert.Equal(2, violations.Count);
-            Assert.Contains(violations, v => v.Contains("\"CounterRater\"") && v.Contains("declared Text"));
-            Assert.Contains(violations, v => v.Contains("\"Extralifes\"") && v.Contains("not a declared"));
-            // Without its name, the table's own best-score key is undeclared too.
-            Assert.Equal(3, PrefKeyTypes.Violations(store).Count);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        var violations = PrefKeyTypes.Violations(store, bestScoreName: "BestScore_Space");
+        Assert.Equal(2, violations.Count);
+        Assert.Contains(violations, v => v.Contains("\"CounterRater\"") && v.Contains("declared Text"));
+        Assert.Contains(violations, v => v.Contains("\"Extralifes\"") && v.Contains("not a declared"));
+        // Without its name, the table's own best-score key is undeclared too.
+        Assert.Equal(3, PrefKeyTypes.Violations(store).Count);
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Tests.Playfield;
 

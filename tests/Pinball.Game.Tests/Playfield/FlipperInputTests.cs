@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Game.Table;
+using Pinball.Platform.Core;
 using Pinball.Platform.Input;
+using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
 
 namespace Pinball.Game.Tests.Playfield;
@@ -10,7 +12,7 @@ namespace Pinball.Game.Tests.Playfield;
 public class FlipperInputTests
 {
     // The bench's screen is 1080 × 1920: the flipper areas end at 1152 pixels from the bottom.
-    private static BenchTable Started(Action<BenchTable>? setup = null, InputConfiguration? input = null, Action<Pinball.Platform.Core.Scene>? beforeStart = null)
+    private static BenchTable Started(Action<BenchTable>? setup = null, InputConfiguration? input = null, Action<Scene>? beforeStart = null)
     {
         var b = new BenchTable(beforeStart, input);
         setup?.Invoke(b);
@@ -272,5 +274,39 @@ public class FlipperInputTests
         b.Left.PreventBugWhenOrientationChange();
         b.Frames(1);
         Assert.False(Up(b.Left));
+    }
+
+    /// <summary>The flipper's hinge angle at the start of every physics step, in order.</summary>
+    private sealed class StepProbe : Component
+    {
+        public HingeJoint? Hinge;
+        public readonly List<float> AnglesBeforeEachStep = [];
+        protected override void FixedUpdate() => AnglesBeforeEachStep.Add(Hinge!.Angle);
+    }
+
+    public static TheoryData<string> Presses => ["left shift", "right shift", "touch on the right"];
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_press_before_a_frame_swings_the_bat_in_that_frames_first_physics_step(string press)
+    {
+        var b = Started();
+        var flipper = press == "left shift" ? b.Left : b.Right;
+        var probe = new StepProbe { Hinge = flipper.hinge };
+        var probeObject = new GameObject("StepProbe");
+        probeObject.AddComponent(probe);
+        b.Scene.Add(probeObject);
+        b.Frames(2);
+        float rest = flipper.hinge!.Angle;
+        probe.AnglesBeforeEachStep.Clear();
+
+        if (press.StartsWith("touch")) TouchDown(b, 1, 800, 500);
+        else b.Input.Press(press);
+        b.Frames(1);
+
+        var angles = probe.AnglesBeforeEachStep;
+        Assert.True(angles.Count >= 2, $"a frame of {LiveTable.Frame * 1000:F1} ms ran {angles.Count} physics steps");
+        Assert.Equal(rest, angles[0], 0.01f);
+        Assert.True(angles[1] > rest + 0.1f, $"after the first step the bat is at {angles[1]:F2} deg, at rest {rest:F2} deg");
     }
 }

@@ -1,5 +1,6 @@
 using Pinball.Game.Persistence;
 using Pinball.Game.Tests.Table.Doubles;
+using Pinball.Platform.Physics;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -160,30 +161,67 @@ public sealed class BallServiceTests
         Assert.Empty(t.Balls);
     }
 
-    [Fact]
-    public void An_extra_life_collected_at_the_last_ball_gives_exactly_one_more_ball()
+    [Theory]
+    // Balls lost before the one that collects the reward, and the balls played after it.
+    [InlineData(2, 3)] // on the last ball: Life 4, and three more balls
+    [InlineData(0, 3)] // on the first ball: the balls left become the new Life too
+    public void An_extra_life_collected_at_a_drain_makes_the_balls_left_the_new_Life(int lostBefore, int ballsAfter)
     {
         using var t = new TableRig().Go();
         t.StartGame();
-        for (int ball = 0; ball < 2; ball++)
+        for (int ball = 0; ball < lostBefore; ball++)
         {
             t.Drain();
             t.Seconds(6f);
         }
-        Assert.Equal(1, t.Manager.tmp_Life);
         t.Prefs.SetInt(PrefKeys.Extralife, 1);
 
         t.Drain();
 
         Assert.Equal(4, t.Manager.Life);
-        Assert.Equal(1, t.Manager.tmp_Life);
+        Assert.Equal(ballsAfter, t.Manager.tmp_Life);
         Assert.Equal("<12>", t.MainLine);
         Assert.False(t.Prefs.HasKey(PrefKeys.Extralife));
-        t.Seconds(6f);
-        Assert.True(t.Manager.b_Game);
-        t.Drain();
+        for (int ball = 0; ball < ballsAfter; ball++)
+        {
+            t.Seconds(6f);
+            Assert.True(t.Manager.b_Game, $"the game ended after {ball} of the {ballsAfter} balls the extra life left");
+            t.Drain();
+        }
         t.Seconds(6f);
         Assert.False(t.Manager.b_Game);
+        // The grown Life stays for the next game of this table visit.
+        t.StartGame();
+        Assert.Equal(4, t.Manager.tmp_Life);
+    }
+
+    [Fact]
+    public void A_timed_ball_saver_stands_still_while_a_ball_waits_on_a_plunger()
+    {
+        using var t = new TableRig();
+        var plunger = t.AddPlunger();
+        t.Go();
+        t.StartGame();
+        var waiting = t.Balls[0].GetComponent<Rigidbody>()!;
+
+        plunger.rb_Ball = waiting;
+        t.Manager.F_Mode_Ball_Saver_On(5);
+        t.Seconds(30f);
+        Assert.True(t.Manager.b_Ball_Saver);
+
+        // Launched: the five seconds start now.
+        plunger.rb_Ball = null;
+        t.Seconds(5f - TableRig.Dt);
+        Assert.True(t.Manager.b_Ball_Saver);
+        t.Frames(1);
+        Assert.False(t.Manager.b_Ball_Saver);
+
+        // A ball that was removed while it waited holds nothing once it is gone (at the end of the frame).
+        t.Manager.F_Mode_Ball_Saver_On(5);
+        plunger.rb_Ball = waiting;
+        t.Scene.Destroy(waiting.GameObject);
+        t.Seconds(5f + TableRig.Dt);
+        Assert.False(t.Manager.b_Ball_Saver);
     }
 
     [Fact]

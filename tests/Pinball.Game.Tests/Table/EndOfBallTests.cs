@@ -89,7 +89,7 @@ public sealed class EndOfBallTests
         Assert.Equal(0, t.Manager.tmp_Life);
         Assert.Equal(1, t.Manager.contGameOver);
         Assert.Equal(3300, t.Prefs.GetInt(PrefKeys.CurrentScore));
-        Assert.Equal("<13>", t.MainLine);
+        Assert.Equal("<12>", t.MainLine);
         Assert.Equal("", t.BallNumberLine);
 
         t.Seconds(3 * Phase - 3 * TableRig.Dt);
@@ -104,12 +104,77 @@ public sealed class EndOfBallTests
         Assert.False(t.PauseButton.ActiveSelf);
         Assert.False(t.CameraText!.ActiveSelf);
 
-        // Game over: every message gives way to the waiting text, not to the alternation before a game.
-        t.Seconds(Phase);
+        // Game over after the total, with the final score; the ball line keeps it.
+        Assert.Equal("<13>\n3300", t.MainLine);
+        Assert.Equal("<2>3300", t.BallNumberLine);
+
+        // Every later message gives way to the waiting text, not to the alternation before a game.
+        t.Seconds(3f);
         Assert.Equal("<4>", t.MainLine);
         t.Manager.Add_Info_To_Array("JACKPOT", 1f);
         t.Seconds(1f);
         Assert.Equal("<4>", t.MainLine);
+    }
+
+    // Stored best before (−1: none), final score, what game over shows under its text.
+    [Theory]
+    [InlineData(-1, 4000, "NEW BEST")]
+    [InlineData(3000, 4000, "NEW BEST")]
+    [InlineData(5000, 4000, "4000")]
+    [InlineData(4000, 4000, "4000")]
+    [InlineData(-1, 0, "0")]
+    public void Game_over_marks_a_new_best_score(int storedBest, int score, string below)
+    {
+        using var t = new TableRig();
+        t.Manager.NewBestScoreText = "NEW BEST";
+        t.Go();
+        if (storedBest >= 0) t.Prefs.SetInt("BestScore", storedBest);
+        t.StartGame();
+        t.Manager.tmp_Life = 1;
+        t.Manager.Add_Score(score);
+
+        t.Drain();
+        t.Seconds(3 * Phase);
+
+        Assert.False(t.Manager.b_Game);
+        Assert.Equal("<13>\n" + below, t.MainLine);
+        Assert.Equal("<2>" + score, t.BallNumberLine);
+    }
+
+    [Fact]
+    public void Game_over_leaves_no_ball_saver_lit_and_one_new_game_press_starts_the_next_game()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        var lamp = t.AddLamp("SaverLamp");
+        t.Manager.obj_Led_Ball_Saver = lamp.GameObject;
+        t.Manager.StartGameWithBallSaver = true;
+        t.Manager.StartDuration = 10;
+        t.Go();
+        t.StartGame();
+        Assert.True(lamp.On);
+        t.Manager.tmp_Life = 1;
+        t.Manager.F_Mode_Ball_Saver_Off();
+
+        t.Drain();
+        t.Seconds(3 * Phase);
+        Assert.False(t.Manager.b_Game);
+        Assert.False(t.Manager.b_Ball_Saver);
+        Assert.False(lamp.On);
+
+        t.Manager.StartNewGame();
+        t.Frames(1);
+        Assert.True(t.Manager.b_Game);
+        Assert.Single(t.Balls);
+        Assert.Equal(3, t.Manager.tmp_Life);
+        Assert.True(lamp.On);
+        Assert.Equal(TableRig.PanelPlay, t.Panel!.GetComponent<RectTransform>()!.Pivot.Y);
+
+        // During a game the same button quits to the start menu, as before.
+        t.Manager.StartNewGame();
+        t.Frames(1);
+        Assert.False(t.Manager.b_Game);
+        Assert.False(lamp.On);
+        Assert.Equal(TableRig.PanelStart, t.Panel.GetComponent<RectTransform>()!.Pivot.Y);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
+using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Core;
-using Pinball.Game.Lights;
 
 namespace Pinball.Game.Tests.Table;
 

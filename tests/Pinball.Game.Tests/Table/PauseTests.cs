@@ -51,8 +51,10 @@ public sealed class PauseTests
         }
     }
 
-    [Fact]
-    public void A_pause_and_a_resume_reach_every_moving_part_exactly_once_each_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_and_a_resume_reach_every_moving_part_exactly_once_each_way(bool resumed)
     {
         using var t = new TableRig();
         var flipper = t.AddFlipper("Left", left: true);
@@ -67,43 +69,34 @@ public sealed class PauseTests
         t.Go();
         t.StartGame();
         var body = t.Balls[0].GetComponent<Rigidbody>()!;
-        body.Velocity = new Vector3(0f, 0f, 3f);
+        var moving = new Vector3(0f, 0f, 3f);
+        body.Velocity = moving;
         t.Frames(1);
         t.Calls.Clear();
         t.Sound.Clip = TableRig.Clip("music");
         t.Sound.Play();
 
         t.Manager.Pause_Game();
-
-        Assert.True(t.Manager.b_Pause);
-        Assert.All(PauseCalls, c => Assert.Equal(1, t.Calls.Count(c)));
-        Assert.Equal(PauseCalls.Length, t.Calls.Calls.Count);
-        parts.AssertPaused(true);
-        Assert.True(group.b_Pause);
-        Assert.True(flipper.b_Pause);
-        Assert.False(flipper.Activate);
-        Assert.False(plunger.Activate);
-        Assert.True(t.Blink.b_Pause_Blinking);
-        Assert.True(body.IsKinematic);
-        Assert.False(t.Sound.IsPlaying);
         t.Frames(4);
-        Assert.Equal(Vector3.Zero, body.Velocity);
+        if (resumed)
+        {
+            t.Calls.Clear();
+            t.Manager.Pause_Game();
+        }
 
-        t.Calls.Clear();
-        t.Manager.Pause_Game();
-
-        Assert.False(t.Manager.b_Pause);
-        Assert.All(ResumeCalls, c => Assert.Equal(1, t.Calls.Count(c)));
-        Assert.Equal(ResumeCalls.Length, t.Calls.Calls.Count);
-        parts.AssertPaused(false);
-        Assert.False(group.b_Pause);
-        Assert.False(flipper.b_Pause);
-        Assert.True(flipper.Activate);
-        Assert.True(plunger.b_Timer);
-        Assert.False(t.Blink.b_Pause_Blinking);
-        Assert.False(body.IsKinematic);
-        Assert.Equal(new Vector3(0f, 0f, 3f), body.Velocity);
-        Assert.True(t.Sound.IsPlaying);
+        bool paused = !resumed;
+        var calls = paused ? PauseCalls : ResumeCalls;
+        Assert.All(calls, c => Assert.Equal(1, t.Calls.Count(c)));
+        Assert.Equal(calls.Length, t.Calls.Calls.Count);
+        Assert.Equal(
+            (paused, paused, paused, !paused, paused, paused, !paused),
+            (t.Manager.b_Pause, group.b_Pause, flipper.b_Pause, flipper.Activate, t.Blink.b_Pause_Blinking, body.IsKinematic, t.Sound.IsPlaying));
+        // Paused, the plunger is disarmed; resumed, it counts down to arm again. The ball stands
+        // still while paused and gets its speed back on resume.
+        if (paused) Assert.False(plunger.Activate);
+        else Assert.True(plunger.b_Timer);
+        Assert.Equal(paused ? Vector3.Zero : moving, body.Velocity);
+        parts.AssertPaused(paused);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Pinball.Game.Persistence;
 using Pinball.Platform.Core;
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -10,8 +11,8 @@ public sealed class PrefsTests
     public void The_engine_s_store_is_the_one_used()
     {
         var engine = new Engine(new Log());
-        var folder = Path.Combine(Path.GetTempPath(), "flipwright-prefs-test-" + Guid.NewGuid().ToString("N"));
-        var store = new PreferenceStore(folder, _ => { });
+        using var folder = new TempFolder("flipwright-prefs-test-");
+        var store = new PreferenceStore(folder.Path, _ => { });
         engine.AddService(store);
 
         Assert.Same(store, Prefs.Of(engine));

@@ -166,4 +166,28 @@ public sealed class ScoringTests
         Assert.Equal(12000, t.Prefs.GetInt("BestScore"));
         Assert.Equal("12000", finalText.Value);
     }
+
+    [Fact]
+    public void The_best_score_in_the_panel_shows_the_stored_best_after_every_game()
+    {
+        using var t = new TableRig().AddMenuPanel();
+        var best = new Pinball.Platform.Core.GameObject("Txt_Best_Score_1");
+        var bestText = best.AddComponent<Pinball.Platform.UI.Text>();
+        t.Scene.Add(best);
+        t.Go();
+        Assert.Equal("0", bestText.Value);
+
+        // Final score of each game in turn, and the best the panel shows once it is over.
+        foreach (var (score, shown) in new[] { (6600, "6600"), (4000, "6600"), (13200, "13200") })
+        {
+            t.StartGame();
+            t.Manager.tmp_Life = 1;
+            t.Manager.Add_Score(score);
+            t.Drain();
+            Assert.Equal(shown, bestText.Value);
+            t.Seconds(8f);
+            Assert.False(t.Manager.b_Game);
+            Assert.Equal(shown, bestText.Value);
+        }
+    }
 }

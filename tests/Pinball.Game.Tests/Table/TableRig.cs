@@ -2,6 +2,7 @@ using Pinball.Game.Playfield.Holes;
 using System.Numerics;
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Pinball.Platform.Assets;
@@ -12,7 +13,7 @@ using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Pinball.Platform.UI;
-using Pinball.Game.Playfield.Plunger;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -32,7 +33,7 @@ internal sealed class TableRig : IDisposable
     public const float PanelPause = -3.05f;
     public const float PanelStart = 0.05f;
 
-    private readonly string _prefsFolder = Path.Combine(Path.GetTempPath(), "flipwright-table-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _prefsFolder = new("flipwright-table-tests-");
 
     public TableRig(bool screen = true)
     {
@@ -40,7 +41,7 @@ internal sealed class TableRig : IDisposable
         Log = new LogRecorder(Engine.Log);
         Keys = new ScriptedInputBackend();
         Engine.InstallInput(Keys);
-        Prefs = new PreferenceStore(_prefsFolder, Engine.Log.Write);
+        Prefs = new PreferenceStore(_prefsFolder.Path, Engine.Log.Write);
         Engine.AddService(Prefs);
         Scene = Engine.CreateScene("TestTable");
         PhysicsWorld.Of(Scene).Gravity = Vector3.Zero;
@@ -238,15 +239,5 @@ internal sealed class TableRig : IDisposable
         return text;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_prefsFolder)) Directory.Delete(_prefsFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder does no harm.
-        }
-    }
+    public void Dispose() => _prefsFolder.Dispose();
 }

@@ -5,6 +5,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Table;
 
@@ -53,19 +54,19 @@ public sealed class TableSceneFileTests : IDisposable
         }
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "flipwright-table-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("flipwright-table-scene-");
 
     [Fact]
     public void A_table_scene_file_sets_the_manager_s_fields_and_the_table_plays()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "scenes"));
-        File.WriteAllText(Path.Combine(_folder, "scenes", "MiniTable.json"), SceneJson);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Path, "scenes", "MiniTable.json"), SceneJson);
         var engine = new Engine(new Log()) { RethrowComponentExceptions = true };
-        engine.AddService(new PreferenceStore(Path.Combine(_folder, "prefs"), engine.Log.Write));
+        engine.AddService(new PreferenceStore(Path.Combine(_folder.Path, "prefs"), engine.Log.Write));
         engine.Assets.AddClip(new AudioClip("sfx/lose", 1000, new float[100]));
         var keys = new ScriptedInputBackend();
         engine.InstallInput(keys);
-        engine.Scenes.Source = new JsonSceneSource(_folder);
+        engine.Scenes.Source = new JsonSceneSource(_folder.Path);
 
         Assert.True(engine.Scenes.LoadSceneNow("MiniTable"), engine.Scenes.LastError);
         engine.Frame(TableRig.Dt);
@@ -89,15 +90,5 @@ public sealed class TableSceneFileTests : IDisposable
         Assert.Equal("SCORE 300", manager.Gui_Txt_Score.Value);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder does no harm.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -147,7 +147,8 @@ public class CopperCometGameTests(ITestOutputHelper output)
 
             lost++;
             bool last = lives == 1;
-            Assert.Equal(last ? texts[13] : texts[12], screen.Main);
+            // The last ball too: game over is told only after its bonus and total.
+            Assert.Equal(texts[12], screen.Main);
             int hits = m.tmp_BONUS_Global_Hit_Counter, multiplier = m.tmp_Multiplier, bonus = m.tmp_Bonus_Score;
             Assert.Equal(hits * m.Bonus_Base * multiplier, bonus);
             if (last)
@@ -171,6 +172,9 @@ public class CopperCometGameTests(ITestOutputHelper output)
             if (last)
             {
                 Assert.True(RunUntil(() => !m.b_Game, m.Time_Ballout_Part_3_TotalScore + 0.5f), "the game did not end\n" + screen);
+                // The first game on an empty store is a new best: game over says so, the ball line keeps the score.
+                Assert.Equal(texts[13] + "\n" + m.NewBestScoreText, screen.Main);
+                Assert.Equal(texts[2] + m.player_Score, screen.Ball);
             }
             else
             {
@@ -186,11 +190,22 @@ public class CopperCometGameTests(ITestOutputHelper output)
         Assert.True(saved >= 1, "no drain came while the ball saver was lit");
         Assert.Equal(lost + saved, drains);
         Assert.Empty(t.Balls);
-        // After game over the screen shows the waiting text after each message.
-        Run(3.5f);
+        // After game over the screen shows the waiting text after each message, the final score
+        // still on the ball line, and no saver lamp is lit over the empty table.
+        Run(12f);
         Assert.Equal(texts[4], screen.Main);
+        Assert.Equal(texts[2] + m.player_Score, screen.Ball);
+        Assert.False(m.b_Ball_Saver);
+        Assert.False(t.Scene.Find("Table/Lamps/Shoot_Again")!.GetComponent<Pinball.Game.Lights.ChangeSpriteRenderer>()!.On);
         int best = t.Prefs.GetInt(BestScoreKey, -1);
         Assert.True(best > 0, "nothing was scored in a whole game");
+
+        // One press of Return on the selected NEW GAME starts the next game.
+        t.Keys.Tap(Key.Return);
+        Frame();
+        Assert.True(m.b_Game, "one press after game over did not start the next game\n" + screen);
+        Assert.Equal(texts[14], screen.Main);
+        Assert.Equal(3, m.tmp_Life);
         return best;
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Input;
 using Xunit.Abstractions;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.TableScenes;
 
@@ -71,5 +71,27 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
         t.Keys.Release(Key.Return);
         t.Seconds(1f);
         Assert.All(targets, target => Assert.Equal(target.ActivatePosY, target.Transform.LocalPosition.Y));
+    }
+
+    // Where a ball is let go around the drop-target bank (table x, z), with the targets up or down.
+    [Theory]
+    [InlineData(1.63f, 0.05f, true)]    // just behind the middle target
+    [InlineData(1.95f, 0.5f, true)]     // between the bank's back and the lane wall
+    [InlineData(2.0f, -0.25f, true)]    // in the passage past its lower end
+    [InlineData(1.63f, 0.05f, false)]
+    [InlineData(1.455f, -0.125f, false)] // over a sunk target
+    [InlineData(1.2f, 0.3f, false)]
+    public void No_ball_comes_to_rest_at_the_drop_target_bank(float x, float z, bool raised)
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        if (!raised)
+        {
+            foreach (var i in new[] { 1, 2, 3 }) t.Scene.Find($"Table/Upper/Drop_Bank/Drop_{i}")!.GetComponent<Target>()!.Desactivate_Object();
+            t.Seconds(0.5f);
+        }
+        var ball = t.SpawnBall(x, z);
+        Assert.True(t.Until(() => ball.IsDestroyed || t.TablePosition(ball).Z < -1.2f, 4f),
+            $"a ball let go at ({x}, {z}) is still by the bank at {t.TablePosition(ball)} after 4 s");
     }
 }

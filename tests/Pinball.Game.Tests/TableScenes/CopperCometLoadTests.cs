@@ -1,5 +1,5 @@
-using Pinball.Platform.UI;
 using Pinball.Platform.DotMatrix;
+using Pinball.Platform.UI;
 
 namespace Pinball.Game.Tests.TableScenes;
 

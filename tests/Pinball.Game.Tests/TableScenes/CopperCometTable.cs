@@ -2,13 +2,13 @@ using System.Numerics;
 using Pinball.Art.Pictures.Tables;
 using Pinball.Art.Sound;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
-using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Game.Tests.TableScenes;
 

@@ -10,6 +10,7 @@ public class LifecycleTests
         protected override void Awake() => Calls.Add("Awake");
         protected override void OnEnable() => Calls.Add("OnEnable");
         protected override void Start() => Calls.Add("Start");
+        protected override void EarlyUpdate() => Calls.Add("EarlyUpdate");
         protected override void FixedUpdate() => Calls.Add("FixedUpdate");
         protected override void Update() => Calls.Add("Update");
         protected override void LateUpdate() => Calls.Add("LateUpdate");
@@ -18,7 +19,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Hooks_run_in_frame_order_with_physics_steps_first()
+    public void Hooks_run_in_frame_order_with_the_input_driven_work_before_the_physics_steps()
     {
         var t = new TestEngine(fixedStep: 0.01f);
         var r = t.Add("A", typeof(Recorder)).GetComponent<Recorder>()!;
@@ -26,7 +27,7 @@ public class LifecycleTests
 
         r.Calls.Clear();
         t.Engine.Frame(0.02f);
-        Assert.Equal(new[] { "Start", "FixedUpdate", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+        Assert.Equal(new[] { "Start", "EarlyUpdate", "FixedUpdate", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public class LifecycleTests
 
         obj.SetActive(true);
         t.Engine.Frame(0.02f);
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "EarlyUpdate", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
 
         r.Calls.Clear();
         obj.SetActive(false);

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
+using Pinball.Platform.DotMatrix;
+using Pinball.Platform.Tests.UI;
 using Pinball.Platform.Text;
 using Pinball.Platform.UI;
+using Label = Pinball.Platform.UI.Text;
 
 namespace Pinball.Platform.Tests.DotMatrix;
-
-using Label = Pinball.Platform.UI.Text;
-using Pinball.Platform.Tests.UI;
-using Pinball.Platform.DotMatrix;
 
 public class DotMatrixTests
 {
@@ -130,6 +129,78 @@ public class DotMatrixTests
         Assert.Equal(raster.Columns - 2, lit.Max(d => d.c));      // the timer line hugs the right edge
         Assert.Equal(raster.Rows - 1, lit.Max(d => d.r));         // both sit on the bottom row
         Assert.Equal(raster.Rows - DotFont.GlyphHeight, lit.Min(d => d.r));
+    }
+
+    private static List<int> LitColumns(DotRaster raster) =>
+        Enumerable.Range(0, raster.Columns).Where(c => Enumerable.Range(0, raster.Rows).Any(r => raster.IsLit(c, r))).ToList();
+
+    [Fact]
+    public void A_text_margin_keeps_every_line_off_the_frame()
+    {
+        var s = new Screen();
+        s.Display.TextMarginDots = 2;
+        s.Ball.Value = "I";
+        s.Timer.Value = "I";
+        var lit = LitColumns(s.Display.Raster);
+        Assert.Equal(2 + 1, lit.Min());
+        Assert.Equal(s.Display.Columns - 2 - 2, lit.Max());
+
+        // A line that would fit the whole width but not the width less the margins drops to single size.
+        s.Ball.Value = "";
+        s.Timer.Value = "";
+        s.Score.Value = "WWWWWWWWWW";   // 10 double-size letters: 118 dots, 124 left between the margins of 2
+        Assert.Equal(4 * Dots("WWWWWWWWWW"), s.Display.LitDotCount);
+        s.Display.TextMarginDots = 6;   // 116 left
+        Assert.Equal(Dots("WWWWWWWWWW"), s.Display.LitDotCount);
+    }
+
+    [Fact]
+    public void A_line_too_wide_even_in_small_letters_scrolls_within_its_margins_from_its_start_to_its_end()
+    {
+        var s = new Screen();
+        s.Display.TextMarginDots = 2;
+        s.Display.ScrollSpeed = 30f;
+        s.Display.ScrollHoldSeconds = 0.5f;
+        const string text = "SHIELDS HELD - RELAUNCH";   // 137 dots in small letters, 124 to show them in
+        int overflow = DotFont.LineWidth(text.Length) - (s.Display.Columns - 4);
+        s.Score.Value = "<size= 20>" + text + "</size>";
+
+        var seen = new List<(float At, int First, int Last)>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var lit = LitColumns(s.Display.Raster);
+            Assert.True(lit.Min() >= 2 && lit.Max() < s.Display.Columns - 2, $"dots outside the margins at frame {frame}: {lit.Min()}..{lit.Max()}");
+            seen.Add((frame * UiRig.FrameSeconds, lit.Min(), lit.Max()));
+            s.Rig.Frame();
+        }
+        // Held at its start ("S" lights its first column), then moving left until its end shows, then back to the start.
+        Assert.All(seen.Where(e => e.At < 0.45f), e => Assert.Equal(2, e.First));
+        int travelled = seen.Max(e => DotRasterizer.ScrollOffset(overflow, e.At, s.Display));
+        Assert.Equal(overflow, travelled);
+        Assert.Contains(seen, e => e.At > 0.5f && e.At < 0.5f + overflow / 30f && e.First < 2 + 1);
+        Assert.Equal(2, seen[^1].First);
+
+        // A new text starts again from its start.
+        s.Score.Value = "<size= 20>" + text + " </size>";
+        Assert.Equal(0, DotRasterizer.ScrollOffset(overflow, 0, s.Display));
+    }
+
+    [Theory]
+    [InlineData("13200", "13,200")]
+    [InlineData("SCORE 1234567", "SCORE 1,234,567")]
+    [InlineData("1000", "1,000")]
+    [InlineData("999", "999")]
+    [InlineData("BALL 3", "BALL 3")]
+    [InlineData("37 HITS x 100 x 6X", "37 HITS x 100 x 6X")]
+    [InlineData("999999999", "999,999,999")]
+    [InlineData("", "")]
+    public void Digit_runs_of_four_or_more_get_thousands_separators(string text, string shown)
+    {
+        Assert.Equal(shown, DotRasterizer.GroupDigits(text));
+        var s = new Screen();
+        s.Display.GroupDigits = true;
+        s.Score.Value = "<size= 20>" + text + "</size>";
+        Assert.Equal(Dots(shown), s.Display.LitDotCount);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Platform.Tests.Preferences;
 
@@ -41,7 +42,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedFileIsSetAsideReportedAndTheStoreStartsEmpty(string what, string content)
+    public void A_damaged_file_is_set_aside_reported_and_the_store_starts_empty(string what, string content)
     {
         _ = what;
         File.WriteAllText(PrefsPath, content);
@@ -53,7 +54,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(1)]
     [InlineData(0.5)]
     [InlineData(0.97)]
-    public void ATruncatedFileIsSetAside(double keptFraction)
+    public void A_truncated_file_is_set_aside(double keptFraction)
     {
         var writer = new PreferenceStore(_folder.Path, _log.Add);
         writer.SetInt("BestScore", 12345);
@@ -72,7 +73,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("{\"version\":1,\"values\":{\"k\":{\"text\":\"\xC3\x28\"}}}")]
     [InlineData("{\"version\":1,\"values\":{\"\xC3\x28\":{\"int\":1}}}")]
     [InlineData("{\"version\":1,\"values\":{\"k\":{\"text\":\"\\ud800\"}}}")]
-    public void ANameOrTextThatIsNotUnicodeIsSetAside(string latin1)
+    public void A_name_or_text_that_is_not_unicode_is_set_aside(string latin1)
     {
         // Each char stands for one byte, so the cases can hold bytes that are not UTF-8.
         var content = System.Text.Encoding.Latin1.GetBytes(latin1);
@@ -82,7 +83,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void AfterSettingAsideTheNextWriteMakesAGoodFile()
+    public void After_setting_aside_the_next_write_makes_a_good_file()
     {
         File.WriteAllText(PrefsPath, "{ broken");
         var store = new PreferenceStore(_folder.Path, _log.Add);
@@ -96,7 +97,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void TwoDamagedFilesInTheSameSecondKeepSeparateNames()
+    public void Two_damaged_files_in_the_same_second_keep_separate_names()
     {
         var asides = new List<string>();
         for (int i = 0; i < 3; i++)

@@ -24,7 +24,7 @@ public sealed class DefaultFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheFolderFollowsTheEnvironment(string what, string? overrideDir, string? xdg, string? home, bool usesXdg, string expected)
+    public void The_folder_follows_the_environment(string what, string? overrideDir, string? xdg, string? home, bool usesXdg, string expected)
     {
         _ = what;
         var environment = new Dictionary<string, string?>
@@ -40,7 +40,7 @@ public sealed class DefaultFolderTests
     }
 
     [Fact]
-    public void ARelativeOverrideIsMadeAbsolute()
+    public void A_relative_override_is_made_absolute()
     {
         var folder = DataFolder.Resolve("flipwright", name => name == "FLIPWRIGHT_DATA_DIR" ? "data" : null, usesXdg: true, Special);
 
@@ -50,7 +50,7 @@ public sealed class DefaultFolderTests
     [Theory]
     [InlineData("flipwright", "FLIPWRIGHT_DATA_DIR")]
     [InlineData("my-game 2", "MY_GAME_2_DATA_DIR")]
-    public void TheOverrideVariableIsNamedAfterTheGame(string game, string variable)
+    public void The_override_variable_is_named_after_the_game(string game, string variable)
     {
         Assert.Equal(variable, DataFolder.OverrideVariable(game));
         var folder = DataFolder.Resolve(game, name => name == variable ? At("over") : null, usesXdg: true, Special);

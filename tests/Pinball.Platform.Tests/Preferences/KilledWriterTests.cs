@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pinball.Platform.Preferences;
 using Pinball.Prefs.Writer;
+using Pinball.TestSupport;
 using Xunit.Abstractions;
 
 namespace Pinball.Platform.Tests.Preferences;
@@ -22,7 +23,7 @@ public sealed class KilledWriterTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AKilledWriterLeavesAWholeEarlierOrLaterState()
+    public void A_killed_writer_leaves_a_whole_earlier_or_later_state()
     {
         int lastRound = 0;
         foreach (int killAfter in KillAfterMs)

@@ -1,4 +1,5 @@
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Platform.Tests.Preferences;
 
@@ -31,7 +32,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Integers))]
-    public void AnIntegerSurvivesARestart(string key, int value)
+    public void An_integer_survives_a_restart(string key, int value)
     {
         Open().SetInt(key, value);
 
@@ -44,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void ATextSurvivesARestart(string key, string value)
+    public void A_text_survives_a_restart(string key, string value)
     {
         Open().SetString(key, value);
 
@@ -56,7 +57,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ManyKeysSurviveTogetherAndLaterWritesWin()
+    public void Many_keys_survive_together_and_later_writes_win()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -73,7 +74,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeysReadAsTheFallback()
+    public void Absent_keys_read_as_the_fallback()
     {
         var store = Open();
         Assert.False(store.HasKey("nothing"));
@@ -86,7 +87,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingTheOtherKindGivesTheFallback()
+    public void Reading_the_other_kind_gives_the_fallback()
     {
         var store = Open();
         store.SetInt("number", 5);
@@ -102,7 +103,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheLastWriteDecidesTheKindAndItSurvivesARestart()
+    public void The_last_write_decides_the_kind_and_it_survives_a_restart()
     {
         var store = Open();
         store.SetString("k", "text first");
@@ -122,7 +123,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADeletedKeyIsGoneAfterARestartAndTheOthersStay()
+    public void A_deleted_key_is_gone_after_a_restart_and_the_others_stay()
     {
         var store = Open();
         store.SetString("ExtraBall", "Enabled");
@@ -142,7 +143,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreReadsTheFileOnceAndNotOnEveryGet()
+    public void The_store_reads_the_file_once_and_not_on_every_get()
     {
         var store = Open();
         store.SetInt("score", 10);
@@ -153,7 +154,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsTheDocumentedReadableJson()
+    public void The_file_is_the_documented_readable_json()
     {
         var store = Open();
         store.SetString("SoundIs", "Enabled");
@@ -181,7 +182,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AHandWrittenFileIsRead()
+    public void A_hand_written_file_is_read()
     {
         File.WriteAllText(_folder.File(PreferenceStore.FileName), """
             {"values": {"LastTableLoaded": {"int": 2}, "Pinball_Lock": {"text": "Unlocked"}},
@@ -195,7 +196,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsCreatedAtTheFirstWrite()
+    public void A_missing_folder_is_created_at_the_first_write()
     {
         var nested = Path.Combine(_folder.Path, "a", "b");
         new PreferenceStore(nested, _log.Add).SetInt("k", 1);
@@ -207,7 +208,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void AMissingKeyIsAProgrammingError(string? key)
+    public void A_missing_key_is_a_programming_error(string? key)
     {
         var store = Open();
         Assert.ThrowsAny<ArgumentException>(() => store.GetInt(key!));

@@ -1,4 +1,5 @@
 using Pinball.Platform.Preferences;
+using Pinball.TestSupport;
 
 namespace Pinball.Platform.Tests.Preferences;
 
@@ -25,7 +26,7 @@ public sealed class WriteFailureTests : IDisposable
     [InlineData(Blocker.FolderIsAFile)]
     [InlineData(Blocker.DirectoryAtTheFile)]
     [InlineData(Blocker.DirectoryAtTheTemporaryFile)]
-    public void AFailedWriteIsLoggedKeepsTheValueAndIsSavedByTheNextChange(Blocker blocker)
+    public void A_failed_write_is_logged_keeps_the_value_and_is_saved_by_the_next_change(Blocker blocker)
     {
         var (folder, unblock) = Block(blocker);
         var store = new PreferenceStore(folder, _log.Add);
@@ -51,7 +52,7 @@ public sealed class WriteFailureTests : IDisposable
     }
 
     [Fact]
-    public void AFailedDeleteIsLoggedAndTheKeyIsGoneInMemory()
+    public void A_failed_delete_is_logged_and_the_key_is_gone_in_memory()
     {
         var store = new PreferenceStore(_folder.Path, _log.Add);
         store.SetString("ExtraBall", "Enabled");

@@ -1,8 +1,7 @@
 using System.Numerics;
-
+using Pinball.Art.Pictures.Playfield;
 using Pinball.Platform;
 using Pinball.Platform.Assets;
-using Pinball.Art.Pictures.Playfield;
 
 namespace Pinball.Art.Pictures.Tables;
 
@@ -16,7 +15,7 @@ public static class CopperCometPrint
     /// <summary>The picture name the scene's playfield material asks for.</summary>
     public const string PictureName = "Tables/CopperComet/Playfield";
 
-    public const float PixelsPerUnit = 160f;
+    public const float PixelsPerUnit = 128f;
 
     private static readonly Color Copper = Tone.Hex("#D9824A");
     private static readonly Color Teal = Tone.Hex("#2FE0D0");
@@ -33,8 +32,8 @@ public static class CopperCometPrint
     public static PlayfieldArtSpec Spec()
     {
         var theme = new PlayfieldTheme(
-            Top: Tone.Hex("#0F4A52"),
-            Bottom: Tone.Hex("#041A1F"),
+            Top: Tone.Hex("#1E7A86"),
+            Bottom: Tone.Hex("#0A3840"),
             Accent: Copper,
             Ink: Tone.Hex("#020C0E"),
             Text: Tone.Hex("#FFEBD2"),
@@ -50,7 +49,7 @@ public static class CopperCometPrint
         foreach (float x in new[] { -1.04f, -0.2f, 0.64f })
             inserts.Add(new PlayfieldInsert(new Vector2(x, 3.7f), InsertShape.Circle, 0.18f, Teal));
         inserts.Add(new PlayfieldInsert(new Vector2(-1.6f, 0.4f), InsertShape.Arrow, 0.3f, Teal, "ORBIT") { Rotation = -25 });
-        inserts.Add(new PlayfieldInsert(new Vector2(1.45f, 0.4f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 65 });
+        inserts.Add(new PlayfieldInsert(new Vector2(1.1f, -0.8f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 35 });
 
         var lanes = new List<PlayfieldLine>
         {

@@ -1,5 +1,5 @@
-using Pinball.Art.Sound.Synthesis;
 using Pinball.Art.Sound.Music;
+using Pinball.Art.Sound.Synthesis;
 namespace Pinball.Art.Sound.Effects;
 
 /// <summary>A mission's start (a call to action), completion (a fanfare) and failure (a sad fall).</summary>

@@ -1,5 +1,5 @@
-using Pinball.Platform.Assets;
 using Pinball.Art.Sound.Synthesis;
+using Pinball.Platform.Assets;
 
 namespace Pinball.Art.Sound.Music;
 

@@ -1,6 +1,6 @@
 using Pinball.Game.Table;
-using Pinball.Platform.Audio;
 using Pinball.Platform.Assets;
+using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Playfield.Elements;
@@ -18,7 +18,7 @@ internal static class HitReport
     /// <summary>Name of the object that carries the table manager.</summary>
     public const string TableManagerObject = "Manager_Game";
 
-    /// <summary>Step 1: the named message with the element number to each parent, in list order.</summary>
+    /// <summary>The named message with the element number to each parent, in list order.</summary>
     public static void SendMessages(Component sender, List<GameObject> parents, string functionToCall, int index)
     {
         if (string.IsNullOrEmpty(functionToCall)) return;
@@ -26,7 +26,7 @@ internal static class HitReport
             if (parent is not null) sender.SendMessage(parent, functionToCall, index);
     }
 
-    /// <summary>Steps 2 and 3: one bonus hit, then the points.</summary>
+    /// <summary>One bonus hit, then the points, after the parents have counted the hit.</summary>
     public static void Score(Manager_Game? gameManager, int points)
     {
         if (gameManager is null || gameManager.IsDestroyed) return;

@@ -105,6 +105,14 @@ public sealed class Spring_Launcher : Component
     /// <summary>The on-screen touch target of this plunger, shown while a ball rests on it.</summary>
     public GameObject? Mobile_Collider_zl;
 
+    /// <summary>
+    /// Speed of the tilt kick, u/s; 0 or less kicks at <see cref="_Spring_Force"/>. A tilted ball
+    /// must leave the lane for good, so a table whose spring constant is too weak to carry a ball
+    /// out of its lane sets this: kicked back onto the plunger again and again, the ball would
+    /// never drain and the game would never end.
+    /// </summary>
+    public float TiltKickSpeed;
+
     protected override void Start()
     {
         Camera_Board = FindObject("Main Camera");
@@ -204,67 +212,80 @@ public sealed class Spring_Launcher : Component
 
         ScanTouches();
         float dt = Time.DeltaTime;
-
-        if (Activate && Auto_Mode)
-        {
-            if (InputWentDown() || b_touch)
-            {
-                Ball_AddForceExplosion();
-                if (!b_Debug) CameraPlayIdle();
-                F_Desactivate();
-            }
-        }
-
-        if (Activate && !Auto_Mode)
-        {
-            float z = RodZ;
-            if (InputHeld() || b_touch)
-            {
-                if (z >= Spring_Min_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Min_Position, PullSpeed * dt);
-                PlayPullSound();
-                springIsPulled = true;
-                tmp_Spring_Force = _Spring_Force * 0.5f * z * z;
-            }
-            else
-            {
-                if (z < Spring_Max_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Max_Position, ReturnSpeed * dt);
-                // Back at rest fires: rest is Spring_Max_Position, so a rod resting away from z = 0 fires too.
-                if (z == Spring_Max_Position && springIsPulled)
-                {
-                    if (Play_Once)
-                    {
-                        sound_?.Stop();
-                        Play_Once = false;
-                    }
-                    springIsPulled = false;
-                    Ball_AddForceExplosion();
-                }
-            }
-            if (Ball_ExitThePlunger && RodZ == Spring_Max_Position) F_Desactivate();
-        }
-
-        if (!Activate && !Auto_Mode)
-        {
-            float z = RodZ;
-            if (z < Spring_Max_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Max_Position, ReturnSpeed * dt);
-            if (z == Spring_Max_Position) Play_Once = false;
-        }
-
-        if (b_Timer && Timers.Tick(ref tmp_Timer, Timer, CountdownRate * dt))
-        {
-            tmp_Timer = 0f;
-            b_Timer = false;
-            Activate = true;
-        }
-
-        if (b_Tilt && rb_Ball is not null)
-        {
-            rb_Ball.AddForce(Transform.Forward * _Spring_Force, ForceMode.VelocityChange);
-            if (!b_Debug) CameraPlayIdle();
-            PlayKickSound();
-            rb_Ball = null;
-        }
+        // One mode after another in the same frame: a shot that disarms the plunger lets the rod
+        // settle at once, and a ball the launch took is no longer there for the tilt kick.
+        if (Activate && Auto_Mode) FireAutomatic();
+        if (Activate && !Auto_Mode) FollowPull(dt);
+        if (!Activate && !Auto_Mode) SettleRod(dt);
+        ArmingCountdown(dt);
+        if (b_Tilt) KickOutForTilt();
     }
+
+    // An automatic plunger fires at full strength as soon as it is pressed.
+    private void FireAutomatic()
+    {
+        if (!InputWentDown() && !b_touch) return;
+        Ball_AddForceExplosion();
+        if (!b_Debug) CameraPlayIdle();
+        F_Desactivate();
+    }
+
+    // Held, the rod goes down and stores energy; let go, it springs back and fires when it reaches rest.
+    private void FollowPull(float dt)
+    {
+        float z = RodZ;
+        if (InputHeld() || b_touch)
+        {
+            if (z >= Spring_Min_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Min_Position, PullSpeed * dt);
+            PlayPullSound();
+            springIsPulled = true;
+            tmp_Spring_Force = _Spring_Force * 0.5f * z * z;
+        }
+        else
+        {
+            if (z < Spring_Max_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Max_Position, ReturnSpeed * dt);
+            // Back at rest fires: rest is Spring_Max_Position, so a rod resting away from z = 0 fires too.
+            if (z == Spring_Max_Position && springIsPulled)
+            {
+                if (Play_Once)
+                {
+                    sound_?.Stop();
+                    Play_Once = false;
+                }
+                springIsPulled = false;
+                Ball_AddForceExplosion();
+            }
+        }
+        if (Ball_ExitThePlunger && RodZ == Spring_Max_Position) F_Desactivate();
+    }
+
+    // Disarmed, the rod goes back to rest and the next pull may play its sound again.
+    private void SettleRod(float dt)
+    {
+        float z = RodZ;
+        if (z < Spring_Max_Position) z = RodZ = MathUtil.MoveTowards(z, Spring_Max_Position, ReturnSpeed * dt);
+        if (z == Spring_Max_Position) Play_Once = false;
+    }
+
+    private void ArmingCountdown(float dt)
+    {
+        if (!b_Timer || !Timers.Tick(ref tmp_Timer, Timer, CountdownRate * dt)) return;
+        tmp_Timer = 0f;
+        b_Timer = false;
+        Activate = true;
+    }
+
+    // Tilted, the plunger throws out every ball that arrives, without waiting for the player.
+    private void KickOutForTilt()
+    {
+        if (rb_Ball is null) return;
+        rb_Ball.AddForce(Transform.Forward * TiltKick, ForceMode.VelocityChange);
+        if (!b_Debug) CameraPlayIdle();
+        PlayKickSound();
+        rb_Ball = null;
+    }
+
+    private float TiltKick => TiltKickSpeed > 0f ? TiltKickSpeed : _Spring_Force;
 
     /// <summary>Local z of the rod relative to its parent.</summary>
     private float RodZ

@@ -1,7 +1,7 @@
+using Pinball.Game.Playfield.Elements;
 using Pinball.Game.Table;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Playfield.Zones;
 

@@ -1,13 +1,39 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 
 public class CollisionSoundTests
 {
+    /// <summary>A post that knocks, a flipper with a source of its own beside it, and a ball at rest.</summary>
+    private sealed class KnockRig
+    {
+        public KnockRig(CollisionSound knock, Action<ElementRig>? alsoPlace = null)
+        {
+            alsoPlace?.Invoke(Rig);
+            var flipper = Rig.Add("Flipper_Left", new Vector3(2f, 0f, 2f));
+            flipper.AddComponent(FlipperSource);
+            Rig.Place(flipper);
+            var post = Rig.Post("Post", 0f, 1f, 0.1f);
+            post.AddComponent(OwnSource);
+            knock.Flipper = flipper;
+            post.AddComponent(knock);
+            Rig.Place(post);
+            Knock = knock;
+            Ball = Rig.Ball(0f, 0f);
+            Rig.Steps(1);
+        }
+
+        public ElementRig Rig { get; } = new();
+        public AudioSource FlipperSource { get; } = new();
+        public AudioSource OwnSource { get; } = new();
+        public CollisionSound Knock { get; }
+        public Rigidbody Ball { get; }
+    }
+
     [Theory]
     // impact speed (u/s), volumMax, through the flipper's source, expected volume (0 = silent)
     [InlineData(1.0f, 0.1f, false, 0f)]
@@ -17,28 +43,16 @@ public class CollisionSoundTests
     [InlineData(1.2f, 0.1f, true, 0.1f)]
     public void An_impact_faster_than_one_plays_louder_for_harder_hits_up_to_the_cap(float speed, float cap, bool flipper, float volume)
     {
-        var rig = new ElementRig();
-        var flipperObj = rig.Add("Flipper_Left", new Vector3(2f, 0f, 2f));
-        var flipperSource = new AudioSource();
-        flipperObj.AddComponent(flipperSource);
-        rig.Place(flipperObj);
-        var post = rig.Post("Post", 0f, 1f, 0.1f);
-        var ownSource = new AudioSource();
-        post.AddComponent(ownSource);
-        var knock = new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), volumMax = cap, b_Flipper = flipper, Flipper = flipperObj };
-        post.AddComponent(knock);
-        rig.Place(post);
-        var ball = rig.Ball(0f, 0f);
-        rig.Steps(1);
+        var k = new KnockRig(new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), volumMax = cap, b_Flipper = flipper });
 
-        knock.Hit(ElementRig.Impact(ball, Vector3.UnitZ, speed));
+        k.Knock.Hit(ElementRig.Impact(k.Ball, Vector3.UnitZ, speed));
 
-        var source = flipper ? flipperSource : ownSource;
-        var silent = flipper ? ownSource : flipperSource;
+        var source = flipper ? k.FlipperSource : k.OwnSource;
+        var silent = flipper ? k.OwnSource : k.FlipperSource;
         Assert.False(silent.IsPlaying);
         if (volume == 0f)
         {
-            Assert.Empty(rig.Audio.Plays);
+            Assert.Empty(k.Rig.Audio.Plays);
             return;
         }
         Assert.True(source.IsPlaying);
@@ -51,24 +65,13 @@ public class CollisionSoundTests
     [InlineData(true)]
     public void The_knock_plays_through_the_source_its_settings_name_whatever_the_scene_left_in_Hit_audio(bool flipper)
     {
-        var rig = new ElementRig();
-        var flipperObj = rig.Add("Flipper_Left", new Vector3(2f, 0f, 2f));
-        var flipperSource = new AudioSource();
-        flipperObj.AddComponent(flipperSource);
-        rig.Place(flipperObj);
         var stray = new AudioSource();
-        rig.Place(rig.Add("Speaker", new Vector3(-2f, 0f, 2f))).AddComponent(stray);
-        var post = rig.Post("Post", 0f, 1f, 0.1f);
-        var ownSource = new AudioSource();
-        post.AddComponent(ownSource);
-        var knock = new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), b_Flipper = flipper, Flipper = flipperObj, Hit_audio = stray };
-        post.AddComponent(knock);
-        rig.Place(post);
-        var ball = rig.Ball(0f, 0f);
-        rig.Steps(1);
+        var k = new KnockRig(
+            new CollisionSound { a_hit = ElementRig.Clip("Sfx_Rubber"), b_Flipper = flipper, Hit_audio = stray },
+            rig => rig.Place(rig.Add("Speaker", new Vector3(-2f, 0f, 2f))).AddComponent(stray));
 
-        knock.Hit(ElementRig.Impact(ball, Vector3.UnitZ, 2f));
-        Assert.True((flipper ? flipperSource : ownSource).IsPlaying);
+        k.Knock.Hit(ElementRig.Impact(k.Ball, Vector3.UnitZ, 2f));
+        Assert.True((flipper ? k.FlipperSource : k.OwnSource).IsPlaying);
         Assert.False(stray.IsPlaying);
     }
 

@@ -1,11 +1,12 @@
 using Pinball.Game.Lights;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
-using Pinball.Game.Playfield.Elements;
+using Pinball.TestSupport;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 
@@ -61,26 +62,23 @@ public sealed class ElementSceneTests : IDisposable
     }
     """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "flipwright-element-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("flipwright-element-scene-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_scene_file_sets_every_element_by_its_field_names_and_the_bumper_plays()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "scenes"));
-        File.WriteAllText(Path.Combine(_folder, "scenes", "Elements.json"), SceneJson);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Path, "scenes", "Elements.json"), SceneJson);
         var engine = new Engine(new Log()) { RethrowComponentExceptions = true };
         engine.Time.FixedDeltaTime = ElementRig.Step;
-        engine.AddService(new PreferenceStore(Path.Combine(_folder, "prefs"), engine.Log.Write));
+        engine.AddService(new PreferenceStore(Path.Combine(_folder.Path, "prefs"), engine.Log.Write));
         engine.Assets.AddClip(new AudioClip("Sfx_Bumper", 1000, new float[300]));
         var types = new ComponentTypeRegistry();
         types.Register(typeof(Bumper_js).Assembly);
         types.Register(typeof(MissionProbe).Assembly);
-        engine.Scenes.Source = new JsonSceneSource(_folder, types);
+        engine.Scenes.Source = new JsonSceneSource(_folder.Path, types);
         engine.Scenes.LoadSceneNow("Elements");
         var scene = engine.Scene!;
 

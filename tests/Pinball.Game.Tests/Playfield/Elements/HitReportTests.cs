@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Game.Table;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

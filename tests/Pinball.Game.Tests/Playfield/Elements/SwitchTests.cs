@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Elements;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Elements;
 
 namespace Pinball.Game.Tests.Playfield.Elements;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Settings;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
-using Pinball.Game.Playfield.Settings;
 
-namespace Pinball.Game.Tests.Playfield;
+namespace Pinball.Game.Tests.Playfield.Settings;
 
 public class ProjectSettingsTests
 {

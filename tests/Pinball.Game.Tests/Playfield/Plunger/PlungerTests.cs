@@ -1,12 +1,12 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
+using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
 using Xunit.Abstractions;
-using Pinball.Game.Playfield.Plunger;
 
-namespace Pinball.Game.Tests.Playfield;
+namespace Pinball.Game.Tests.Playfield.Plunger;
 
 /// <summary>The plunger of the bench with the launch law's defaults (k = 7), a ball resting on it.</summary>
 public class PlungerTests(ITestOutputHelper output)
@@ -221,11 +221,15 @@ public class PlungerTests(ITestOutputHelper output)
         Assert.False(r.Launcher.Play_Once);
     }
 
-    [Fact]
-    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_at_7_without_a_skillshot()
+    // A tilt kick speed of its own (0: none, the spring constant kicks) and the speed the ball leaves at.
+    [Theory]
+    [InlineData(0f, 7f)]
+    [InlineData(12f, 12f)]
+    public void In_tilt_mode_a_ball_arriving_on_the_disarmed_plunger_leaves_at_once_without_a_skillshot(float tiltKickSpeed, float speed)
     {
         var b = new BenchTable();
         b.Launcher._Spring_Force = DefaultK;
+        b.Launcher.TiltKickSpeed = tiltKickSpeed;
         var mission = new GameObject("Mission");
         var recorder = mission.AddComponent<SkillshotRecorder>();
         b.Scene.Add(mission);
@@ -239,7 +243,7 @@ public class PlungerTests(ITestOutputHelper output)
         // The ball stops dead on the tip and is kicked in the same frame.
         var forward = b.Launcher.Transform.Forward;
         Assert.True(b.Until(() => Vector3.Dot(body.Velocity, forward) > 1f, 2f, Dt));
-        Assert.InRange(Vector3.Dot(body.Velocity, forward), DefaultK - 0.1f, DefaultK + 0.1f);
+        Assert.InRange(Vector3.Dot(body.Velocity, forward), speed - 0.1f, speed + 0.1f);
         Assert.False(b.Launcher.Activate);
         Assert.Equal(0, recorder.Reports);
 

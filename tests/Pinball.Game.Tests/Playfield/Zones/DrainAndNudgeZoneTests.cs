@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pinball.Game.Playfield;
-using Pinball.Platform.Core;
 using Pinball.Game.Playfield.Zones;
+using Pinball.Game.Tests.Playfield.Elements;
+using Pinball.Platform.Core;
 
-namespace Pinball.Game.Tests.Playfield.Elements;
+namespace Pinball.Game.Tests.Playfield.Zones;
 
 public class DrainAndNudgeZoneTests
 {

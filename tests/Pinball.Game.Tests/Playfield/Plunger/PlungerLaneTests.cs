@@ -3,7 +3,7 @@ using Pinball.Game.Playfield;
 using Pinball.Platform.Physics;
 using Xunit.Abstractions;
 
-namespace Pinball.Game.Tests.Playfield;
+namespace Pinball.Game.Tests.Playfield.Plunger;
 
 /// <summary>The launch lane of the bench as tuned: the plunger, the one-way door and the arch.</summary>
 public class PlungerLaneTests(ITestOutputHelper output)

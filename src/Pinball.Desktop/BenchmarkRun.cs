@@ -1,0 +1,35 @@
+namespace Pinball.Desktop;
+
+/// <summary>
+/// The timing of a <c>--benchmark</c> run: frames after a warm-up are recorded until the asked
+/// seconds have passed, then <see cref="Report"/> gives the figures.
+/// </summary>
+public sealed class BenchmarkRun
+{
+    /// <summary>Frames left out of the figures while caches fill, frames.</summary>
+    public const int WarmupFrames = 30;
+
+    private readonly double _seconds;
+    private readonly FrameTimes _times;
+    private double _start;
+    private int _frame;
+
+    public BenchmarkRun(double seconds)
+    {
+        _seconds = seconds;
+        // Room for 2000 frames a second, so that recording never allocates.
+        _times = new FrameTimes((int)(seconds * 2000) + 64);
+    }
+
+    /// <summary>Records one frame that begins at <paramref name="now"/> after <paramref name="dt"/>; true once the run is over.</summary>
+    public bool Over(double now, float dt)
+    {
+        int frame = _frame++;
+        if (frame == WarmupFrames) _start = now;
+        if (frame <= WarmupFrames) return false;
+        _times.Add(dt * 1000.0);
+        return now - _start >= _seconds;
+    }
+
+    public string Report(double now, int width, int height, bool bloom) => _times.Report(now - _start, width, height, bloom);
+}
