@@ -12,6 +12,9 @@ public static class Program
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
         ["camera"] = ("microseconds per frame of Copper Comet's camera rig following a moving ball and changing views", Camera.CameraBench.Run),
         ["soak"] = ("[seeds] [minutes]: automatic play on Copper Comet, seeds in parallel, with the tests' watch over every ball", Table.SoakBench.Run),
+        ["probe-prefs"] = ("odd preference stores (pipes, devices, links, folders, huge or damaged files): none may hang, throw or write outside", Probes.PrefsProbe.Run),
+        ["probe-input"] = ("random key, mouse, touch and controller events on the table, then a normal game that must end", Probes.InputProbe.Run),
+        ["probe-scenes"] = ("damaged scene files through the loader: scene errors, loads, other exceptions, hangs, crashes", Probes.SceneProbe.Run),
     };
 
     public static int Main(string[] args)

@@ -34,14 +34,30 @@ public static class DesktopApp
     /// <summary>The lowest level of raylib's own messages that reach the terminal.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
+    /// <summary>Exit code for a start that cannot go ahead as asked (like a mistaken option).</summary>
+    public const int ExitBadStart = 2;
+
+    /// <summary>Exit code when the run went ahead but failed to do what was asked (a screenshot not saved).</summary>
+    public const int ExitFailed = 1;
+
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
     public static int Run(DesktopOptions options)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        // What the command line asks for is checked before a window flashes up for nothing.
+        var problem = SceneLoader.WhyMissing(contentDir, options.Scene);
+        if (problem is null && options.Screenshot is { } shot && ScreenCapture.PrepareFolder(shot) is { } why)
+            problem = $"--screenshot {shot}: {why}";
+        if (problem is not null)
         {
             Console.Error.WriteLine($"flipwright: {problem}");
+            return ExitBadStart;
+        }
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"flipwright: {noDisplay}");
             return NoDisplayExitCode;
         }
         bool benchmark = options.BenchmarkSeconds > 0;
@@ -59,7 +75,6 @@ public static class DesktopApp
 
         var log = Log.Console();
         var engine = new Engine(log, options.Seed ?? 12345);
-        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
         var prefs = new PreferenceStore(dataDir, log.Write);
         engine.AddService(prefs);
@@ -112,6 +127,7 @@ public static class DesktopApp
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
+        int exit = 0;
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -128,26 +144,28 @@ public static class DesktopApp
             frame++;
             if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
-            if (lastFrame && options.Screenshot is { } file) ScreenCapture.Save(file, engine.Log);
+            if (lastFrame && options.Screenshot is { } file && !ScreenCapture.Save(file, engine.Log)) exit = ExitFailed;
             if (snapshot) ScreenCapture.Save(ScreenCapture.NewFileIn(dataDir), engine.Log);
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
-        if (benchmark is not null) ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options);
-        return 0;
+        if (benchmark is not null && !ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options)) exit = ExitFailed;
+        return exit;
     }
 
-    private static void ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
+    /// <summary>Prints the figures; false when the screenshot asked for could not be saved.</summary>
+    private static bool ReportBenchmark(BenchmarkRun benchmark, double now, Engine engine, SceneRenderer renderer, DesktopOptions options)
     {
         Console.WriteLine(benchmark.Report(now, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.Settings.Bloom));
         var s = renderer.LastFrame;
         Console.WriteLine($"last frame: {s.MeshesDrawn} meshes drawn, {s.MeshesCulled} culled, {s.Triangles} triangles, {s.Lights} lights, {s.Shadows} shadows, {s.Particles} particles, {s.AllocatedBytes} bytes allocated by the renderer, {s.OthersAllocatedBytes} by the interface");
-        if (options.Screenshot is not { } file) return;
+        if (options.Screenshot is not { } file) return true;
         // A benchmark's screenshot is taken of one more frame, after the timing.
         Raylib.BeginDrawing();
         engine.Frame(1f / 60f);
-        ScreenCapture.Save(file, engine.Log);
+        bool saved = ScreenCapture.Save(file, engine.Log);
         Raylib.EndDrawing();
+        return saved;
     }
 
     /// <summary>

@@ -6,18 +6,29 @@ namespace Pinball.Desktop;
 /// <summary>Loads the first scene from the scene files of the content folder.</summary>
 public static class SceneLoader
 {
+    /// <summary>
+    /// Why the scene cannot be started (no such scene, with the nearest name and the list of
+    /// scenes there are), or null: asked before the window opens.
+    /// </summary>
+    public static string? WhyMissing(string contentDir, string name)
+    {
+        var source = new JsonSceneSource(contentDir);
+        if (source.WhyMissing(name) is not { } missing) return null;
+        var known = string.Join(", ", source.SceneNames);
+        return missing + (known.Length > 0 ? $"; the scenes are: {known}" : "");
+    }
+
     public static Scene? Load(Engine engine, string contentDir, string name)
     {
         var source = new JsonSceneSource(contentDir);
         engine.Scenes.Source = source;
-        if (source.Exists(name))
+        if (WhyMissing(contentDir, name) is { } missing)
         {
-            if (engine.Scenes.LoadSceneNow(name)) return engine.Scene;
-            Console.Error.WriteLine($"flipwright: scene \"{name}\" could not be loaded: {engine.Scenes.LastError}");
+            Console.Error.WriteLine($"flipwright: {missing}");
             return null;
         }
-        var known = string.Join(", ", source.SceneNames);
-        Console.Error.WriteLine($"flipwright: no scene \"{name}\" in {source.ContentFolder}/scenes" + (known.Length > 0 ? $" (there are: {known})" : ""));
+        if (engine.Scenes.LoadSceneNow(name)) return engine.Scene;
+        Console.Error.WriteLine($"flipwright: scene \"{name}\" could not be loaded: {engine.Scenes.LastError}");
         return null;
     }
 }

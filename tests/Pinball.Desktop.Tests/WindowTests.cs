@@ -161,6 +161,59 @@ public class WindowTests
         Assert.Contains(expected, run.Stderr);
     }
 
+    public enum StartProblem
+    {
+        MisspeltScene,
+        ScreenshotFolderRunsThroughAFile,
+        ScreenshotTwoFoldersDeep,
+        ScreenshotIsAFolder,
+    }
+
+    [Theory]
+    [InlineData(StartProblem.MisspeltScene, "no scene \"Bnch\" (did you mean \"Bench\"?)")]
+    [InlineData(StartProblem.ScreenshotFolderRunsThroughAFile, "--screenshot")]
+    [InlineData(StartProblem.ScreenshotTwoFoldersDeep, "only the last folder is made")]
+    [InlineData(StartProblem.ScreenshotIsAFolder, "is a folder, not a file")]
+    public void What_the_command_line_asks_for_is_checked_before_the_window_opens(StartProblem problem, string expected)
+    {
+        using var tmp = new TempFolder();
+        File.WriteAllText(tmp.File("a-file"), "");
+        Directory.CreateDirectory(tmp.File("a-folder"));
+        string[] args = problem switch
+        {
+            StartProblem.MisspeltScene => ["--scene", "Bnch"],
+            StartProblem.ScreenshotFolderRunsThroughAFile => ["--frames", "1", "--screenshot", Path.Combine(tmp.File("a-file"), "shot.png")],
+            StartProblem.ScreenshotTwoFoldersDeep => ["--frames", "1", "--screenshot", Path.Combine(tmp.Path, "new", "newer", "shot.png")],
+            _ => ["--frames", "1", "--screenshot", tmp.File("a-folder")],
+        };
+
+        // Without a display: a window that opened would fail differently.
+        var run = ProgramRunner.RunPlain([.. args, "--data-dir", tmp.File("data"), "--mute"]);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(expected, run.Stderr);
+        Assert.DoesNotContain("could not be opened", run.Stderr);
+        Assert.Equal(["a-file", "a-folder"], Directory.GetFileSystemEntries(tmp.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_screenshot_makes_only_its_own_missing_folder_and_a_failed_one_exits_non_zero()
+    {
+        using var tmp = new TempFolder();
+        var shot = Path.Combine(tmp.Path, "shots", "one.png");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "2", "--screenshot", shot, "--data-dir", tmp.File("data"), "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.True(File.Exists(shot));
+
+        // A link into a folder that is not there passes the start check but cannot be written.
+        var link = tmp.File("link.png");
+        File.CreateSymbolicLink(link, Path.Combine(tmp.Path, "gone", "x.png"));
+        var failed = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "2", "--screenshot", link, "--data-dir", tmp.File("data"), "--mute");
+        Assert.True(failed.ExitCode == 1, $"exit code {failed.ExitCode}\n{failed.Stdout}\n{failed.Stderr}");
+        Assert.Contains("screenshot not saved", failed.Stdout + failed.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(tmp.Path, "gone")));
+    }
+
     [Fact]
     public void Without_a_sound_device_one_line_says_so_and_the_sound_library_stays_quiet()
     {

@@ -19,6 +19,31 @@ public static unsafe class ScreenCapture
         }
     }
 
+    /// <summary>
+    /// Makes sure a screenshot can go to <paramref name="path"/>: its folder exists, or only that
+    /// last folder is missing and is made now. Returns why not, or null. Nothing else is created,
+    /// so a mistyped path cannot litter the disk with folders.
+    /// </summary>
+    public static string? PrepareFolder(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return $"{full} is a folder, not a file";
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || Directory.Exists(folder)) return null;
+        var parent = Path.GetDirectoryName(folder);
+        if (parent is null || !Directory.Exists(parent))
+            return $"its folder {folder} does not exist, nor does the folder above it ({parent}); only the last folder is made";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"its folder {folder} cannot be made: {e.Message}";
+        }
+    }
+
     /// <summary>Writes the back buffer; logs instead of failing when the file cannot be written.</summary>
     public static bool Save(string path, Log log)
     {
@@ -32,7 +57,8 @@ public static unsafe class ScreenCapture
             var pixels = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
             for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            PngWriter.Save(new Picture(Path.GetFileName(path), image.Width, image.Height, pixels), path);
+            using (var file = File.Create(path))
+                PngWriter.Write(new Picture(Path.GetFileName(path), image.Width, image.Height, pixels), file);
             log.Write($"screenshot saved: {Path.GetFullPath(path)}");
             return true;
         }

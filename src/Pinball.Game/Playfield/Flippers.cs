@@ -65,6 +65,11 @@ public sealed class Flippers : Component
     /// <summary>The last touch that began, began on a plunger touch target.</summary>
     public bool b_PullPlunger;
 
+    // The fingers that began in this flipper's area and are still down. A finger holds its flipper
+    // until that finger ends, wherever it ends, so a drag out of the area cannot leave a bat up.
+    private readonly HashSet<int> _holdingFingers = new();
+    private readonly List<int> _releasedFingers = new();
+
     protected override void Awake()
     {
         var world = PhysicsWorld.Of(Scene);
@@ -114,7 +119,7 @@ public sealed class Flippers : Component
     {
     }
 
-    public void PreventBugWhenOrientationChange() => b_touch = false;
+    public void PreventBugWhenOrientationChange() => ReleaseTouchHold();
 
     /// <summary>The input settings switch the flipper to axis mode; the name follows at the end of the first frame.</summary>
     public void F_InputGetButton() => _GetButton = true;
@@ -125,7 +130,13 @@ public sealed class Flippers : Component
         b_touch = true;
     }
 
-    public void DeactivateFlipper() => b_touch = false;
+    public void DeactivateFlipper() => ReleaseTouchHold();
+
+    private void ReleaseTouchHold()
+    {
+        _holdingFingers.Clear();
+        b_touch = false;
+    }
 
     private void TakeNameFromSettings()
     {
@@ -177,36 +188,52 @@ public sealed class Flippers : Component
     private void ScanTouches()
     {
         var input = Engine.Input;
+        ReleaseEndedFingers(input);
         float width = input.ScreenWidth, height = input.ScreenHeight;
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
-            bool began = touch.Phase == TouchPhase.Began;
-            if (began)
+            if (touch.Phase != TouchPhase.Began)
             {
-                // A finger that begins on the plunger's touch target never lifts a flipper.
-                b_PullPlunger = PlungerTouchTarget.IsUnder(Scene, touch.Position);
-                if (b_PullPlunger) continue;
-            }
-            else if (b_PullPlunger)
-            {
+                // Only a finger's start decides what it holds; its end was handled above.
                 continue;
             }
+            // A finger that begins on the plunger's touch target never lifts a flipper.
+            b_PullPlunger = PlungerTouchTarget.IsUnder(Scene, touch.Position);
+            if (b_PullPlunger) continue;
             var p = touch.Position;
             bool low = p.Y < height * TouchAreaTop;
             bool mine = b_Flipper_Right && p.X > width * TouchAreaSplit && low;
             if (!mine) mine = b_Flipper_Left && p.X < width * TouchAreaSplit && low;
             if (!mine) continue;
-            if (began)
-            {
-                PlayFlipperSound();
-                b_touch = true;
-            }
-            else if (touch.Phase == TouchPhase.Ended)
-            {
-                b_touch = false;
-            }
+            PlayFlipperSound();
+            _holdingFingers.Add(touch.FingerId);
+            b_touch = true;
         }
+    }
+
+    /// <summary>
+    /// Drops the fingers that were lifted or cancelled this frame, or that vanished without an end
+    /// (the window lost the mouse); the touch hold ends with the last of them.
+    /// </summary>
+    private void ReleaseEndedFingers(InputManager input)
+    {
+        if (_holdingFingers.Count == 0) return;
+        foreach (int id in _holdingFingers)
+            if (!IsDown(input, id)) _releasedFingers.Add(id);
+        foreach (int id in _releasedFingers) _holdingFingers.Remove(id);
+        _releasedFingers.Clear();
+        if (_holdingFingers.Count == 0) b_touch = false;
+    }
+
+    private static bool IsDown(InputManager input, int fingerId)
+    {
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.FingerId == fingerId) return touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        }
+        return false;
     }
 
     private void SetMotor(bool on)

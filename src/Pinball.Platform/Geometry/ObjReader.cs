@@ -13,11 +13,25 @@ namespace Pinball.Platform.Geometry;
 /// </summary>
 public static class ObjReader
 {
+    /// <summary>The largest mesh file read: our meshes are well under 1 MB.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     public static MeshData Load(string path, bool mirrorZ = false)
     {
         try
         {
-            return Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), mirrorZ);
+            byte[] bytes;
+            try
+            {
+                bytes = Core.SmallFile.Read(path, MaxFileBytes);
+            }
+            catch (IOException e)
+            {
+                throw new IOException($"{path}: {e.Message}", e);
+            }
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            var text = System.Text.Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+            return Parse(text, Path.GetFileNameWithoutExtension(path), mirrorZ);
         }
         catch (FormatException e)
         {

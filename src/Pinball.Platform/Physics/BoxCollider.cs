@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public Vector3 Size
     {
         get => _size;

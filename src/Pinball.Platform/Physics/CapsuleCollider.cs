@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -14,12 +15,14 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public float Radius
     {
         get => _radius;
         set { if (_radius == value) return; _radius = value; ShapeChanged(); }
     }
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public float Height
     {
         get => _height;

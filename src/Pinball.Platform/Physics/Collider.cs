@@ -33,6 +33,7 @@ public abstract class Collider : Component
     public PhysicsMaterial? Material { get; set; }
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    [ValueRange(-PhysicsLimits.MaxCoordinate, PhysicsLimits.MaxCoordinate)]
     public Vector3 Center
     {
         get => _center;

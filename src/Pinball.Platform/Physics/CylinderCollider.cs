@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -12,12 +13,14 @@ public sealed class CylinderCollider : Collider
     private float _radius = 0.5f;
     private float _height = 1f;
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public float Radius
     {
         get => _radius;
         set { if (_radius == value) return; _radius = value; ShapeChanged(); }
     }
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public float Height
     {
         get => _height;

@@ -24,6 +24,7 @@ public sealed class HingeJoint : Component
     public Rigidbody? ConnectedBody { get; set; }
 
     /// <summary>Pivot in this object's local space.</summary>
+    [ValueRange(-PhysicsLimits.MaxCoordinate, PhysicsLimits.MaxCoordinate)]
     public Vector3 Anchor { get; set; }
 
     /// <summary>Hinge axis in this object's local space.</summary>

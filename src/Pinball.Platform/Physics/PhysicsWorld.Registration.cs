@@ -186,9 +186,18 @@ public sealed partial class PhysicsWorld
         }
         foreach (var shape in _shapeScratch)
         {
+            try
+            {
+                engineBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            catch (Exception e) when (IsLibraryLimit(e))
+            {
+                // Out of the library's range (a far or huge shape): the collider goes without it.
+                Warn($"{collider.GetType().Name} on \"{collider.GameObject.Path}\": the physics cannot take its shape ({ExceptionText.Plain(e)}); it does not collide.");
+                continue;
+            }
             binding.Shapes.Add(shape);
             _shapesById[shape.ShapeId] = shape;
-            engineBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.Binding = binding;
         if (state is null)
@@ -198,7 +207,14 @@ public sealed partial class PhysicsWorld
         else
         {
             state.Colliders.Add(binding);
-            state.UpdateMass();
+            try
+            {
+                state.UpdateMass();
+            }
+            catch (Exception e) when (IsLibraryLimit(e))
+            {
+                Warn($"Rigidbody on \"{collider.GameObject.Path}\": the physics cannot take its mass and shapes ({ExceptionText.Plain(e)}).");
+            }
         }
     }
 

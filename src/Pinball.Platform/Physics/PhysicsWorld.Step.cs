@@ -11,9 +11,15 @@ namespace Pinball.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// True once the physics library failed inside a step: the world stops stepping (logged once)
+    /// so that the rest of the game, its menus and its saving go on instead of the program dying.
+    /// </summary>
+    public bool Halted { get; private set; }
+
     public void Step(float deltaTime)
     {
-        if (_disposed || deltaTime <= 0f) return;
+        if (_disposed || Halted || deltaTime <= 0f) return;
         Flush();
         CheckMovedStatics();
         foreach (var b in _bodies) b.BeforeStep(deltaTime);
@@ -26,7 +32,16 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
-        _world.Step(deltaTime, multiThread: false);
+        try
+        {
+            _world.Step(deltaTime, multiThread: false);
+        }
+        catch (Exception e) when (IsLibraryLimit(e))
+        {
+            Halted = true;
+            Warn($"Physics: the physics library failed in a step ({ExceptionText.Plain(e)}); the physics of scene \"{_scene.Name}\" stops here.");
+            return;
+        }
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         Bounce.AfterStep();
@@ -34,6 +49,10 @@ public sealed partial class PhysicsWorld
         StepCount++;
         RaiseReports();
     }
+
+    /// <summary>What the library throws when a body leaves the numbers it can handle.</summary>
+    internal static bool IsLibraryLimit(Exception e) =>
+        e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException;
 
     private void RaiseReports()
     {

@@ -25,6 +25,7 @@ public class Rigidbody : Component
     private Vector3 _angularVelocity;
 
     /// <summary>Mass in the game's mass unit (the ball's is the reference); must be positive.</summary>
+    [ValueRange(PhysicsLimits.MinMass, PhysicsLimits.MaxMass)]
     public float Mass
     {
         get => _mass;

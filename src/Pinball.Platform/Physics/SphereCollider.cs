@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -8,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [ValueRange(0, PhysicsLimits.MaxSize)]
     public float Radius
     {
         get => _radius;

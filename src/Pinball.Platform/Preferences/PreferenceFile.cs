@@ -28,6 +28,8 @@ internal static class PreferenceFile
     private const string IntMember = "int";
     private const string TextMember = "text";
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     // The relaxed encoder leaves accents and quotes readable; the file is never embedded in a web page.
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -63,6 +65,8 @@ internal static class PreferenceFile
     /// <summary>Reads the values, or throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static Dictionary<string, PreferenceValue> Parse(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems start a hand-edited file with a byte-order mark; it is not damage.
+        if (bytes.Span.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         JsonDocument document;
         try
         {

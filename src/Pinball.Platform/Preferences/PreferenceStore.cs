@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinball.Platform.Core;
 
 namespace Pinball.Platform.Preferences;
 
@@ -13,10 +14,17 @@ namespace Pinball.Platform.Preferences;
 /// <para>
 /// Writes go straight through: every change rewrites the whole file (it is small) by writing a
 /// temporary file beside it, flushing it to the disk and renaming it over the old one, so a crash or
-/// a kill at any moment leaves either the old or the new file, never a mix. A write that fails is
-/// logged, the value stays in memory and the next change tries to save everything again. The file
-/// is read once, in the constructor; a file that cannot be read or understood is renamed to
-/// "prefs.json.damaged-yyyyMMdd-HHmmss", logged, and the store starts empty.
+/// a kill at any moment leaves either the old or the new file, never a mix. The temporary file has
+/// a fresh name and is created exclusively, so a link or a file put at that name is never written
+/// through. A write that fails is logged, the value stays in memory and the next change tries to
+/// save everything again.
+/// </para>
+/// <para>
+/// The file is read once, in the constructor, and only if it is a regular file of at most
+/// <see cref="MaxFileBytes"/>; anything else there (a file that cannot be understood, a pipe, a
+/// device, a huge file) is renamed to "prefs.json.damaged-yyyyMMdd-HHmmss", logged, and the store
+/// starts empty. A folder that cannot be made, or a folder in the place of the file, is logged once
+/// and the store keeps its values in memory for the run without trying to save.
 /// </para>
 /// <para>
 /// One store per file and process: two programs writing the same folder at once each keep their own
@@ -28,7 +36,13 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
     public const string DefaultGame = "flipwright";
 
-    private const string TempSuffix = ".tmp";
+    /// <summary>A store holds a few dozen short values; anything far larger is not one.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    private const string TempInfix = ".tmp-";
+    // Temporary files left by a killed save are removed at the next start once this old, so that a
+    // second instance's save in progress is left alone.
+    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
     private const string DamagedSuffix = ".damaged-";
     private const string DamagedStampFormat = "yyyyMMdd-HHmmss";
 
@@ -38,9 +52,11 @@ public sealed class PreferenceStore
     // True while the file is behind memory because a save failed; the next change saves even if it
     // changes nothing itself.
     private bool _unsaved;
+    // The folder cannot hold the file: keep everything in memory and say so once, at start.
+    private readonly bool _memoryOnly;
 
-    /// <param name="folder">folder of the file; created at the first write if missing</param>
-    /// <param name="log">receives one line per problem (damaged file, failed save)</param>
+    /// <param name="folder">folder of the file; created at start if missing</param>
+    /// <param name="log">receives one line per problem (damaged file, unusable folder, failed save)</param>
     public PreferenceStore(string folder, Action<string> log)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -48,8 +64,19 @@ public sealed class PreferenceStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         _log = log;
+        if (UnusableFolder() is { } reason)
+        {
+            _memoryOnly = true;
+            _log($"Preferences: cannot keep {FilePath} ({reason}); this run keeps its preferences in memory only.");
+            _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            return;
+        }
+        RemoveStaleTemporaryFiles();
         _values = Load();
     }
+
+    /// <summary>True when the values live only in memory for this run (see the start's log line).</summary>
+    public bool IsMemoryOnly => _memoryOnly;
 
     public string Folder { get; }
 
@@ -146,13 +173,17 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        var temp = FilePath + TempSuffix;
+        if (_memoryOnly) return;
+        var temp = FilePath + TempInfix + Guid.NewGuid().ToString("N");
+        bool created = false;
         try
         {
-            Directory.CreateDirectory(Folder);
             var bytes = PreferenceFile.Serialize(_values);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails on anything already at the name, a link included, so the data can
+            // only land in a file this save made.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 stream.Write(bytes);
                 // The data must be on the disk before the rename makes it the file, or a power cut
                 // could leave a renamed but empty file.
@@ -165,19 +196,53 @@ public sealed class PreferenceStore
         {
             _unsaved = true;
             _log($"Preferences: could not save {FilePath} ({e.GetType().Name}: {e.Message}); the values stay in memory and the next change tries again.");
-            TryDelete(temp);
+            if (created) TryDelete(temp);
+        }
+    }
+
+    /// <summary>Why the folder cannot hold the file, or null when it can (making the folder if missing).</summary>
+    private string? UnusableFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder cannot be made: {e.Message}";
+        }
+        // A link to a folder is set aside like any other odd thing; a real folder cannot be.
+        if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget is null)
+            return "a folder is in the place of the file";
+        return null;
+    }
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(Folder, FileName + TempInfix + "*"))
+            {
+                var info = new FileInfo(path);
+                if (info.Attributes.HasFlag(FileAttributes.Directory)) continue;
+                if (DateTime.UtcNow - info.LastWriteTimeUtc > StaleTempAge) TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only take a little room; the store works without removing them.
         }
     }
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null)
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
 
         string problem;
         try
         {
-            return PreferenceFile.Parse(File.ReadAllBytes(FilePath));
+            return PreferenceFile.Parse(SmallFile.Read(FilePath, MaxFileBytes));
         }
         catch (InvalidDataException e)
         {
@@ -200,7 +265,9 @@ public sealed class PreferenceStore
             aside = FilePath + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside);
+            // A link to a folder moves only as a folder entry; the link itself moves, not its target.
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             _log($"Preferences: {FilePath} is damaged ({problem}); moved it to {aside} and started with no preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

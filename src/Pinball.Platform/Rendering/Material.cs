@@ -1,3 +1,4 @@
+using Pinball.Platform.Assets;
 using System.Numerics;
 using Pinball.Platform.Core;
 
@@ -16,6 +17,7 @@ public sealed class Material : ISharedAsset
     public Color BaseColor { get; set; } = Color.White;
 
     /// <summary>Name of a picture in the engine's assets; null for a plain colour.</summary>
+    [PictureName]
     public string? Texture { get; set; }
 
     /// <summary>How many times the picture repeats across the mesh's texture coordinates.</summary>

@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using Pinball.Platform.Geometry;
 
 namespace Pinball.Platform.Rendering;
@@ -22,7 +23,8 @@ public sealed class MeshFileLibrary
         lock (_lock)
         {
             if (_cache.TryGetValue((relativePath, mirrorZ), out var mesh)) return mesh;
-            var full = Path.IsPathRooted(relativePath) ? relativePath : Path.Combine(ContentFolder, relativePath);
+            var full = ContentPath.Resolve(ContentFolder, relativePath, out var problem)
+                       ?? throw new IOException($"mesh file \"{relativePath}\": {problem}");
             if (!File.Exists(full)) throw new FileNotFoundException($"mesh file \"{relativePath}\" is not in {ContentFolder}", full);
             mesh = ObjReader.Load(full, mirrorZ);
             _cache[(relativePath, mirrorZ)] = mesh;

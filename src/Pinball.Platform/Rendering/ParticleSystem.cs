@@ -1,3 +1,4 @@
+using Pinball.Platform.Assets;
 using System.Numerics;
 using Pinball.Platform.Core;
 
@@ -69,6 +70,7 @@ public sealed class ParticleSystem : Component
     public bool Additive { get; set; } = true;
 
     /// <summary>Picture of one particle; null draws a soft round dot.</summary>
+    [PictureName]
     public string? Picture { get; set; }
 
     public bool IsPlaying { get; private set; }

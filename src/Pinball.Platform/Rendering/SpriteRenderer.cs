@@ -1,3 +1,4 @@
+using Pinball.Platform.Assets;
 using System.Numerics;
 
 namespace Pinball.Platform.Rendering;
@@ -9,6 +10,7 @@ namespace Pinball.Platform.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     /// <summary>Name of a picture in the engine's assets; null draws a plain rectangle.</summary>
+    [PictureName]
     public string? Picture { get; set; }
 
     public Color Color { get; set; } = Color.White;

@@ -43,15 +43,25 @@ public sealed class JsonSceneSource : ISceneSource
         }
     }
 
+    /// <summary>Why there is no scene of that name, with the nearest name there is; null when it exists.</summary>
+    public string? WhyMissing(string name)
+    {
+        if (!IsSceneName(name)) return $"\"{name}\" is not a scene name: scenes are named without folders";
+        if (Exists(name)) return null;
+        var display = new SceneFileReader(ContentFolder, new SceneErrorList()).DisplayName(PathOf(name));
+        return $"{display}: no scene \"{name}\"" + NameSuggester.Hint(name, SceneNames);
+    }
+
     public Scene Build(Engine engine, string name, Action<float>? progress = null)
     {
+        if (WhyMissing(name) is { } missing) throw new SceneLoadException(missing);
         var errors = new SceneErrorList();
         var reader = new SceneFileReader(ContentFolder, errors);
-        if (!IsSceneName(name)) throw new SceneLoadException($"\"{name}\" is not a scene name: scenes are named without folders");
-        if (!Exists(name))
-            throw new SceneLoadException($"{reader.DisplayName(PathOf(name))}: no scene \"{name}\"" + NameSuggester.Hint(name, SceneNames));
         progress?.Invoke(0f);
         using var files = reader.Read(name, PathOf(name));
+        // A scene too big or too deeply nested is refused before building could exhaust the stack,
+        // the memory or the player's patience; its other faults can wait for the next load.
+        if (!SceneSize.Check(files, errors)) errors.ThrowIfAny();
         // Top-level faults (a missing "objects", an include that is not there) are listed together
         // with whatever the objects themselves get wrong.
         var builder = new SceneBuilder(engine, Types, _converters, files, errors, progress);

@@ -20,18 +20,22 @@ internal sealed class MemberMap
         foreach (var f in type.GetFields(flags))
         {
             if (f.IsInitOnly || f.IsLiteral) _readOnly.Add(f.Name);
-            else _settable.TryAdd(f.Name, new SettableMember(f.Name, f.FieldType, f.GetValue, f.SetValue));
+            else _settable.TryAdd(f.Name, new SettableMember(f.Name, f.FieldType, f.GetValue, f.SetValue, NamesPicture(f), RangeOf(f)));
         }
         foreach (var p in type.GetProperties(flags))
         {
             if (p.GetIndexParameters().Length > 0 || _settable.ContainsKey(p.Name)) continue;
             if (p.SetMethod is { IsPublic: true } && p.GetMethod is { IsPublic: true })
-                _settable[p.Name] = new SettableMember(p.Name, p.PropertyType, p.GetValue, p.SetValue);
+                _settable[p.Name] = new SettableMember(p.Name, p.PropertyType, p.GetValue, p.SetValue, NamesPicture(p), RangeOf(p));
             else
                 _readOnly.Add(p.Name);
         }
         _readOnly.ExceptWith(_settable.Keys);
     }
+
+    private static bool NamesPicture(MemberInfo member) => member.IsDefined(typeof(Assets.PictureNameAttribute), inherit: true);
+
+    private static Core.ValueRangeAttribute? RangeOf(MemberInfo member) => member.GetCustomAttribute<Core.ValueRangeAttribute>(inherit: true);
 
     public static MemberMap For(Type type) => Cache.GetOrAdd(type, t => new MemberMap(t));
 
@@ -46,4 +50,7 @@ internal sealed class MemberMap
             : "no such field" + NameSuggester.Hint(name, _settable.Keys);
 }
 
-internal sealed record SettableMember(string Name, Type Type, Func<object?, object?> Get, Action<object?, object?> Set);
+/// <param name="NamesPicture">a text that must name a picture of the engine's assets</param>
+/// <param name="Range">the values a number or each axis of a vector may take, when limited</param>
+internal sealed record SettableMember(
+    string Name, Type Type, Func<object?, object?> Get, Action<object?, object?> Set, bool NamesPicture, Core.ValueRangeAttribute? Range);

@@ -74,8 +74,7 @@ internal sealed partial class SceneBuilder
             }
             try
             {
-                var existing = ValueReader.IsRecordType(member.Type) ? member.Get(job.Component) : null;
-                member.Set(job.Component, _values.Read(p.Value, member.Type, job.Owner, existing));
+                member.Set(job.Component, _values.ReadMember(member, p.Value, job.Owner, job.Component));
             }
             catch (SceneValueException e)
             {
@@ -83,7 +82,7 @@ internal sealed partial class SceneBuilder
             }
             catch (TargetInvocationException e)
             {
-                Error(job.Silent, where.WithField(p.Name), $"setting it failed: {e.InnerException?.Message ?? e.Message}");
+                Error(job.Silent, where.WithField(p.Name), ValueReader.Refused(e).Message);
             }
         }
     }

@@ -21,6 +21,10 @@ internal sealed partial class SceneBuilder
 
     private const int MaxLayer = 31;
 
+    // Where an object may stand and how far it may be scaled: the physics cannot take much beyond.
+    private static readonly ValueRangeAttribute PositionRange = new(-Physics.PhysicsLimits.MaxCoordinate, Physics.PhysicsLimits.MaxCoordinate);
+    private static readonly ValueRangeAttribute ScaleRange = new(-Physics.PhysicsLimits.MaxScale, Physics.PhysicsLimits.MaxScale);
+
     private readonly Engine _engine;
     private readonly ComponentTypeRegistry _types;
     private readonly SceneFiles _files;
@@ -150,7 +154,8 @@ internal sealed partial class SceneBuilder
                     else Error(silent, where.WithField("active"), $"expected true or false, found {ValueReader.Describe(p.Value)}");
                     break;
                 case "position":
-                    if (ReadValue<Vector3>(p, where, silent, out var position)) obj.Transform.LocalPosition = position;
+                    if (ReadValue<Vector3>(p, where, silent, out var position) && InRange(PositionRange, position, p.Name, where, silent))
+                        obj.Transform.LocalPosition = position;
                     break;
                 case "rotation":
                     if (json.TryGetProperty("quaternion", out _))
@@ -164,8 +169,13 @@ internal sealed partial class SceneBuilder
                     break;
                 case "scale":
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float uniform) && float.IsFinite(uniform))
-                        obj.Transform.LocalScale = new Vector3(uniform);
-                    else if (ReadValue<Vector3>(p, where, silent, out var scale)) obj.Transform.LocalScale = scale;
+                    {
+                        if (InRange(ScaleRange, uniform, p.Name, where, silent)) obj.Transform.LocalScale = new Vector3(uniform);
+                    }
+                    else if (ReadValue<Vector3>(p, where, silent, out var scale) && InRange(ScaleRange, scale, p.Name, where, silent))
+                    {
+                        obj.Transform.LocalScale = scale;
+                    }
                     break;
                 case "components":
                     AddComponents(obj, p.Value, where, silent, overridden);
@@ -220,6 +230,13 @@ internal sealed partial class SceneBuilder
             value = default!;
             return false;
         }
+    }
+
+    private bool InRange(ValueRangeAttribute range, object value, string field, SceneLocation where, bool silent)
+    {
+        if (range.Problem(value) is not { } problem) return true;
+        Error(silent, where.WithField(field), problem);
+        return false;
     }
 
     private void AddChildren(GameObject obj, JsonElement list, SceneLocation file, string path, bool silent, SceneLocation where)

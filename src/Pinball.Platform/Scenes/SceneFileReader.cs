@@ -16,6 +16,9 @@ internal sealed partial class SceneFileReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    /// <summary>A scene or an included file: a large table is well under 1 MB.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private static readonly string[] SceneKeys = ["name", "settings", "templates", "include", "objects"];
     private static readonly string[] IncludeKeys = ["templates", "include"];
 
@@ -104,9 +107,13 @@ internal sealed partial class SceneFileReader
                 continue;
             }
             var name = item.GetString()!;
-            var full = Path.GetFullPath(Path.Combine(_contentFolder, name));
+            if (ContentPath.Resolve(_contentFolder, name, out var problem) is not { } full)
+            {
+                _errors.Add(where, $"include \"{name}\": {problem}");
+                continue;
+            }
             if (!_visited.Add(full)) continue; // already read: included twice, or in a circle
-            if (!File.Exists(full))
+            if (!File.Exists(full) && new FileInfo(full).LinkTarget is null)
             {
                 _errors.Add(where, $"include \"{name}\": no such file {DisplayName(full)}");
                 continue;
@@ -164,11 +171,16 @@ internal sealed partial class SceneFileReader
         var display = DisplayName(fullPath);
         try
         {
-            var bytes = File.ReadAllBytes(fullPath);
+            var bytes = SmallFile.Read(fullPath, MaxFileBytes);
             var text = bytes.AsMemory();
             if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
             var doc = JsonDocument.Parse(text, ParseOptions);
             files.Keep(doc);
+            if (FirstBadText(text.Span) is { } bad)
+            {
+                _errors.Add($"{display}: {bad}: a name or text is not valid Unicode (bytes that are not UTF-8, or half of a surrogate pair)");
+                return null;
+            }
             return doc.RootElement;
         }
         catch (JsonException e)
@@ -186,6 +198,43 @@ internal sealed partial class SceneFileReader
             _errors.Add($"{display}: cannot be read: {e.Message}");
         }
         return null;
+    }
+
+    /// <summary>
+    /// Where the first name or text that cannot become a .NET string is ("line 3, column 9"), or
+    /// null. The parser checks only the structure; a text is decoded when it is read, which for a
+    /// bad one would throw deep inside the build, far from its file.
+    /// </summary>
+    private static string? FirstBadText(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+        });
+        while (reader.Read())
+        {
+            if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.PropertyName)) continue;
+            // Plain ASCII without escapes is always fine; only the rest needs decoding.
+            if (!reader.ValueIsEscaped && System.Text.Ascii.IsValid(reader.ValueSpan)) continue;
+            try
+            {
+                reader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return Position(json, (int)reader.TokenStartIndex);
+            }
+        }
+        return null;
+    }
+
+    private static string Position(ReadOnlySpan<byte> json, int index)
+    {
+        var before = json[..index];
+        int line = before.Count((byte)'\n') + 1;
+        int column = index - (before.LastIndexOf((byte)'\n') + 1) + 1;
+        return $"line {line}, column {column}";
     }
 
     /// <summary>The properties of an object, with keys that appear twice reported and skipped.</summary>

@@ -81,11 +81,15 @@ internal sealed partial class ValueReader
                 throw new SceneValueException($"{type.Name} has {map.Problem(p.Name)}").Prepend("." + p.Name);
             try
             {
-                member.Set(target, Read(p.Value, member.Type, from, IsRecordType(member.Type) ? member.Get(target) : null));
+                member.Set(target, ReadMember(member, p.Value, from, target));
             }
             catch (SceneValueException e)
             {
                 throw e.Prepend("." + p.Name);
+            }
+            catch (TargetInvocationException e)
+            {
+                throw Refused(e).Prepend("." + p.Name);
             }
         }
         return target;

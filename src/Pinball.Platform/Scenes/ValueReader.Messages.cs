@@ -11,6 +11,15 @@ internal sealed partial class ValueReader
     private static SceneValueException Expected(Type type, JsonElement found) =>
         new($"expected {Describe(type)}, found {Describe(found)}");
 
+    /// <summary>
+    /// A setter that threw: its own words, without the .NET parameter note ("(Parameter 'value')")
+    /// that means nothing to a table author.
+    /// </summary>
+    public static SceneValueException Refused(System.Reflection.TargetInvocationException e)
+    {
+        return new SceneValueException($"the value was refused: {ExceptionText.Plain(e.InnerException ?? e)}");
+    }
+
     private static SceneValueException OutOfRange(Type type, JsonElement found) =>
         new($"{found.GetRawText()} is out of range for {TypeName(type)}");
 

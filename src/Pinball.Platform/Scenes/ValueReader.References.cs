@@ -12,8 +12,12 @@ internal sealed partial class ValueReader
         componentName = null;
         if (json.ValueKind != JsonValueKind.Object) throw Expected(fieldType, json);
         string? path = null, template = null;
+        HashSet<string>? seen = null;
         foreach (var p in json.EnumerateObject())
         {
+            // A repeated key would silently let the last one win.
+            if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(p.Name))
+                throw new SceneValueException($"key \"{p.Name}\" appears twice");
             switch (p.Name)
             {
                 case "ref": path = ReadKeyText(p); break;

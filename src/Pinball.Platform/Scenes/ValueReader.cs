@@ -75,6 +75,21 @@ internal sealed partial class ValueReader
         throw new SceneValueException($"values of type {TypeName(type)} cannot be written in a scene file");
     }
 
+    /// <summary>
+    /// Reads the value of a member of <paramref name="owner"/>: a record merges into the member's
+    /// current value, a text that names a picture must name one the engine has, and a number or
+    /// vector with a range must lie in it.
+    /// </summary>
+    public object? ReadMember(SettableMember member, JsonElement json, GameObject? from, object owner)
+    {
+        var existing = IsRecordType(member.Type) ? member.Get(owner) : null;
+        var value = Read(json, member.Type, from, existing);
+        if (member.NamesPicture && value is string name && !_engine.Assets.HasPicture(name))
+            throw new SceneValueException($"no picture named \"{name}\"" + NameSuggester.Hint(name, _engine.Assets.PictureNames));
+        if (member.Range?.Problem(value) is { } problem) throw new SceneValueException(problem);
+        return value;
+    }
+
     /// <summary>Records are read member by member and merge into the field's current value.</summary>
     public static bool IsRecordType(Type type) => RecordTypes.GetOrAdd(type, IsRecordTypeUncached);
 

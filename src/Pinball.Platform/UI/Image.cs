@@ -19,6 +19,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     /// <summary>Resource path of the picture; setting it replaces a picture set directly.</summary>
+    [PictureName]
     public string? Sprite
     {
         get => _picture?.Name ?? _sprite;

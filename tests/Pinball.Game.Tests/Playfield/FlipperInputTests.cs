@@ -153,22 +153,65 @@ public class FlipperInputTests
         Assert.False(Up(b.Right));
     }
 
-    [Fact]
-    public void A_finger_that_ends_outside_its_area_keeps_the_flipper_up_until_a_touch_ends_inside()
+    public enum FingerEnd
+    {
+        LiftedOutsideTheArea,
+        LiftedInTheOtherArea,
+        Cancelled,
+        // The flipper never sees the end: it is paused while the finger lifts.
+        LiftedWhilePaused,
+    }
+
+    [Theory]
+    [InlineData(FingerEnd.LiftedOutsideTheArea)]
+    [InlineData(FingerEnd.LiftedInTheOtherArea)]
+    [InlineData(FingerEnd.Cancelled)]
+    [InlineData(FingerEnd.LiftedWhilePaused)]
+    public void A_finger_holds_its_flipper_from_its_start_until_it_ends_wherever_it_ends(FingerEnd end)
     {
         var b = Started();
-        TouchDown(b, 1, 900, 300);
+        TouchDown(b, 1, 100, 100);   // the lower-left corner
         b.Frames(2);
-        var away = b.Input.FromBottomLeft(900, 1700);
+        Assert.True(Up(b.Left));
+        var away = end == FingerEnd.LiftedInTheOtherArea ? b.Input.FromBottomLeft(900, 300) : b.Input.FromBottomLeft(540, 1700);
         b.Input.TouchMove(1, away.X, away.Y);
-        b.Frames(1);
-        b.Input.TouchUp(1);
+        b.Frames(2);
+        Assert.True(Up(b.Left));
+        Assert.False(Up(b.Right));
+
+        switch (end)
+        {
+            case FingerEnd.Cancelled: b.Input.TouchCancel(1); break;
+            case FingerEnd.LiftedWhilePaused:
+                b.Left.F_Pause_Start();
+                b.Input.TouchUp(1);
+                b.Frames(3);
+                b.Left.F_Pause_Stop();
+                break;
+            default: b.Input.TouchUp(1); break;
+        }
+        b.Frames(2);
+        Assert.False(Up(b.Left));
+        Assert.False(Up(b.Right));
+        Assert.False(b.Left.b_touch);
+    }
+
+    [Fact]
+    public void A_finger_on_the_plunger_does_not_keep_another_finger_from_releasing_its_flipper()
+    {
+        var b = Started();
+        b.ServeBallToPlunger();
+        TouchDown(b, 1, 900, 300);
         b.Frames(2);
         Assert.True(Up(b.Right));
 
-        var tap = b.Input.FromBottomLeft(800, 200);
-        b.Input.TouchTap(3, tap.X, tap.Y);
-        b.Frames(3);
+        var target = b.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
+        var screen = Pinball.Platform.Rendering.Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        TouchDown(b, 2, screen.X, screen.Y);
+        b.Frames(1);
+        Assert.True(b.Right.b_PullPlunger);
+        b.Input.TouchUp(1);
+        b.Frames(2);
         Assert.False(Up(b.Right));
     }
 

@@ -4,9 +4,9 @@ using Pinball.TestSupport;
 namespace Pinball.Platform.Tests.Preferences;
 
 /// <summary>
-/// Places the store cannot write to. Made without permissions, so that they fail for a
-/// superuser as well: a folder path that runs through a file, a directory in the way of the
-/// file, and one in the way of the temporary file.
+/// Saves that fail after the store opened well. Made without permissions, so that they fail for
+/// a superuser as well: the folder replaced by a file, and a directory put in the way of the file.
+/// (A folder that is unusable already at start is in <see cref="OddPlaceTests"/>.)
 /// </summary>
 public sealed class WriteFailureTests : IDisposable
 {
@@ -19,17 +19,16 @@ public sealed class WriteFailureTests : IDisposable
     {
         FolderIsAFile,
         DirectoryAtTheFile,
-        DirectoryAtTheTemporaryFile,
     }
 
     [Theory]
     [InlineData(Blocker.FolderIsAFile)]
     [InlineData(Blocker.DirectoryAtTheFile)]
-    [InlineData(Blocker.DirectoryAtTheTemporaryFile)]
     public void A_failed_write_is_logged_keeps_the_value_and_is_saved_by_the_next_change(Blocker blocker)
     {
-        var (folder, unblock) = Block(blocker);
+        var folder = _folder.File("data");
         var store = new PreferenceStore(folder, _log.Add);
+        var unblock = Block(blocker, folder);
 
         store.SetInt("BestScore", 5000);
         store.SetString("SoundIs", "Muted");
@@ -54,40 +53,43 @@ public sealed class WriteFailureTests : IDisposable
     [Fact]
     public void A_failed_delete_is_logged_and_the_key_is_gone_in_memory()
     {
-        var store = new PreferenceStore(_folder.Path, _log.Add);
+        var folder = _folder.File("data");
+        var store = new PreferenceStore(folder, _log.Add);
         store.SetString("ExtraBall", "Enabled");
-        Directory.CreateDirectory(store.FilePath + ".tmp");
+        var unblock = Block(Blocker.FolderIsAFile, folder);
 
         store.DeleteKey("ExtraBall");
 
         Assert.Single(_log);
         Assert.False(store.HasKey("ExtraBall"));
+        unblock();
         // The old file still has it: the delete never reached the disk.
-        Assert.True(new PreferenceStore(_folder.Path, _log.Add).HasKey("ExtraBall"));
+        Assert.True(new PreferenceStore(folder, _log.Add).HasKey("ExtraBall"));
     }
 
-    private (string Folder, Action Unblock) Block(Blocker blocker)
+    /// <summary>Puts the blocker in place under the open store; the action takes it away again.</summary>
+    private Action Block(Blocker blocker, string folder)
     {
-        switch (blocker)
+        if (blocker == Blocker.FolderIsAFile)
         {
-            case Blocker.FolderIsAFile:
+            // The folder moves away and a file takes its name; unblocking moves it back.
+            var away = folder + "-away";
+            Directory.Move(folder, away);
+            File.WriteAllText(folder, "");
+            return () =>
             {
-                var file = _folder.File("not-a-folder");
-                File.WriteAllText(file, "");
-                return (Path.Combine(file, "prefs"), () => File.Delete(file));
-            }
-            case Blocker.DirectoryAtTheFile:
-            {
-                var dir = _folder.File(PreferenceStore.FileName);
-                Directory.CreateDirectory(Path.Combine(dir, "inside"));
-                return (_folder.Path, () => Directory.Delete(dir, recursive: true));
-            }
-            default:
-            {
-                var dir = _folder.File(PreferenceStore.FileName + ".tmp");
-                Directory.CreateDirectory(dir);
-                return (_folder.Path, () => Directory.Delete(dir));
-            }
+                File.Delete(folder);
+                Directory.Move(away, folder);
+            };
         }
+        var file = Path.Combine(folder, PreferenceStore.FileName);
+        var kept = file + "-kept";
+        if (File.Exists(file)) File.Move(file, kept);
+        Directory.CreateDirectory(Path.Combine(file, "inside"));
+        return () =>
+        {
+            Directory.Delete(file, recursive: true);
+            if (File.Exists(kept)) File.Move(kept, file);
+        };
     }
 }

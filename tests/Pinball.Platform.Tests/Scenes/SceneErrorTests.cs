@@ -150,6 +150,56 @@ public class SceneErrorTests
             "field \"Pictures[1]\": no picture named \"lmap\" (did you mean \"lamp\"?)"
         },
         {
+            "unknown picture in a text field that names one",
+            """[{ "name": "A", "components": [{ "type": "SpriteRenderer", "Picture": "lmap" }] }]""",
+            "object \"A\", component SpriteRenderer, field \"Picture\": no picture named \"lmap\" (did you mean \"lamp\"?)"
+        },
+        {
+            "unknown picture inside a record",
+            """[{ "name": "A", "components": [{ "type": "MeshRenderer", "Material": { "Texture": "lmap" } }] }]""",
+            "object \"A\", component MeshRenderer, field \"Material.Texture\": no picture named \"lmap\" (did you mean \"lamp\"?)"
+        },
+        {
+            "a box the physics cannot take",
+            """[{ "name": "A", "components": [{ "type": "BoxCollider", "Size": [1e19, 1, 1] }] }]""",
+            "object \"A\", component BoxCollider, field \"Size\": [1E+19, 1, 1] has an axis outside the allowed range 0 to 10000"
+        },
+        {
+            "a mass too small to invert",
+            """[{ "name": "A", "components": [{ "type": "Rigidbody", "Mass": 1e-45 }] }]""",
+            "object \"A\", component Rigidbody, field \"Mass\": 1.4013E-45 is outside the allowed range 1E-06 to 1E+06"
+        },
+        {
+            "no mass, which the setter alone would refuse in library words",
+            """[{ "name": "A", "components": [{ "type": "Rigidbody", "Mass": 0 }] }]""",
+            "object \"A\", component Rigidbody, field \"Mass\": 0 is outside the allowed range 1E-06 to 1E+06"
+        },
+        {
+            "a position far off the table",
+            """[{ "name": "A", "position": [2e9, 0, 0] }]""",
+            "object \"A\", field \"position\": [2E+09, 0, 0] has an axis outside the allowed range -100000 to 100000"
+        },
+        {
+            "a uniform scale beyond the limit",
+            """[{ "name": "A", "scale": 1e19 }]""",
+            "object \"A\", field \"scale\": 1E+19 is outside the allowed range -10000 to 10000"
+        },
+        {
+            "a collider centre far off the table",
+            """[{ "name": "A", "components": [{ "type": "SphereCollider", "Radius": 1, "Center": [0, -3e6, 0] }] }]""",
+            "object \"A\", component SphereCollider, field \"Center\": [0, -3E+06, 0] has an axis outside the allowed range -100000 to 100000"
+        },
+        {
+            "a setter that refuses the value",
+            """[{ "name": "A", "components": [{ "type": "ValueHolder", "Even": 3 }] }]""",
+            "object \"A\", component ValueHolder, field \"Even\": the value was refused: must be even"
+        },
+        {
+            "a reference with \"ref\" twice",
+            """[{ "name": "A", "components": [{ "type": "Linker", "Target": { "ref": "A", "ref": "B" } }] }, { "name": "B" }]""",
+            "object \"A\", component Linker, field \"Target\": key \"ref\" appears twice"
+        },
+        {
             "unknown template reference",
             """[{ "name": "A", "components": [{ "type": "Linker", "ball": { "template": "Bal" } }] }]""",
             "field \"ball\": unknown template \"Bal\" (did you mean \"Ball\"?)"
@@ -264,6 +314,22 @@ public class SceneErrorTests
         using var f = SceneFixtures.Written(files);
         var message = f.BuildError();
         Assert.True(message.Contains(expected, StringComparison.Ordinal), $"{mistake}: {message}");
+    }
+
+    [Theory]
+    [InlineData("bytes that are not UTF-8 in a text", "{\n \"name\": \"Test\",\n \"objects\": [{ \"name\": \"A\xC3\x28\" }] }", "line 3, column 24")]
+    [InlineData("bytes that are not UTF-8 in a key", "{ \"name\": \"Test\", \"objects\": [{ \"name\": \"A\", \"\xFF\": 1 }] }", "line 1, column 46")]
+    [InlineData("a lone surrogate", "{ \"name\": \"Test\",\n\n \"objects\": [{ \"name\": \"\\ud800\" }] }", "line 3, column 24")]
+    public void A_text_that_is_not_unicode_is_reported_with_the_file_and_the_line(string mistake, string latin1, string at)
+    {
+        using var f = SceneFixtures.Written();
+        // Each char stands for one byte, so the cases can hold bytes that are not UTF-8.
+        System.IO.File.WriteAllBytes(Path.Combine(f.Source.ContentFolder, "scenes", "Test.json"), System.Text.Encoding.Latin1.GetBytes(latin1));
+
+        var message = f.BuildError();
+
+        Assert.True(message == File + at + ": a name or text is not valid Unicode (bytes that are not UTF-8, or half of a surrogate pair)",
+            $"{mistake}: {message}");
     }
 
     [Fact]

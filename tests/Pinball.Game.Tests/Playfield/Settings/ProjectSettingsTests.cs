@@ -69,4 +69,34 @@ public class ProjectSettingsTests
         Assert.Equal(new Vector3(0, -98.1f, 0), world.Gravity);
         Assert.Equal((0.3f, 0.02f, 0.01f, 12), (world.BounceThreshold, world.SleepThreshold, world.DefaultContactOffset, world.SolverIterations));
     }
+
+    [Theory]
+    [InlineData("init_FixedTimestep", "1e-9", "1E-09 is outside the allowed range 0.0001 to 0.05")]
+    [InlineData("init_FixedTimestep", "-0.002", "-0.002 is outside the allowed range 0.0001 to 0.05")]
+    [InlineData("init_MaximumAllowedTime", "60", "60 is outside the allowed range 0.001 to 0.25")]
+    [InlineData("init_TimeScale", "1e30", "1E+30 is outside the allowed range 0.01 to 10")]
+    [InlineData("init_TimeScale", "-1", "-1 is outside the allowed range 0.01 to 10")]
+    [InlineData("init_SolverIterationCount", "2000000000", "2000000000 is outside the allowed range 1 to 1000")]
+    [InlineData("init_SolverIterationCount", "0", "0 is outside the allowed range 1 to 1000")]
+    [InlineData("init_Gravity", "[0, -1e12, 0]", "[0, -1E+12, 0] has an axis outside the allowed range -10000 to 10000")]
+    [InlineData("init_DefaultContactOffset", "-1", "-1 is outside the allowed range 0 to 1")]
+    public void A_setting_that_would_stall_or_stop_the_physics_is_refused_when_the_scene_loads(string field, string value, string problem)
+    {
+        var root = Directory.CreateTempSubdirectory("flipwright-settings-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "scenes"));
+            File.WriteAllText(Path.Combine(root.FullName, "scenes", "Test.json"),
+                $$"""{ "name": "Test", "objects": [{ "name": "Project_Settings", "components": [{ "type": "Project_Settings", "{{field}}": {{value}} }] }] }""");
+            var engine = new Engine(new Log());
+
+            var e = Assert.Throws<SceneLoadException>(() => new Pinball.Platform.Scenes.JsonSceneSource(root.FullName).Build(engine, "Test"));
+
+            Assert.Equal($"{root.Name}/scenes/Test.json: object \"Project_Settings\", component Project_Settings, field \"{field}\": {problem}", e.Message);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }

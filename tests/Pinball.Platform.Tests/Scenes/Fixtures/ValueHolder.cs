@@ -33,6 +33,15 @@ public sealed class ValueHolder : Component
 
     public float Gain { get; set; } = 1f;
 
+    /// <summary>A setter that refuses values the way library code does, with a parameter name.</summary>
+    public int Even
+    {
+        get => _even;
+        set => _even = value % 2 == 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "must be even");
+    }
+
+    private int _even;
+
     public int Doubled => Count * 2;
 
     public readonly int Fixed = 1;
