@@ -230,8 +230,8 @@ public sealed class CopperCometCameraTests
     public void A_ball_in_the_scoop_gets_the_scoops_view_and_the_kicked_out_ball_takes_the_players_view_back()
     {
         using var rig = new Rig().Opened();
-        // Up the table into the scoop's mouth.
-        rig.Table.SpawnBall(-1.87f, 1.9f, new Vector3(0, 0, 6f));
+        // Up the table onto the scoop's saucer.
+        rig.Table.SpawnBall(-0.3f, 0.75f, new Vector3(0, 0, 4f));
         Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == CameraSmoothFollow.FocusStyle, 2f), "the scoop chose no focus view");
         Assert.Same(rig.Table.Scene.Find("Camera_Rig/Targets/Focus_Scoop")!.Transform, rig.Follow.tmp_Target);
         Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == 0f, 6f), "the ball left the scoop but the scoop's view stayed");

@@ -62,10 +62,11 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     [Fact]
     public void A_ball_released_at_the_top_arch_reaches_the_flippers_in_one_and_a_half_to_two_and_a_half_seconds()
     {
-        // Nothing in its way: the bumpers and the strike switch below the centre lane are taken out.
+        // Nothing in its way: the bumpers, the strike switch and the scoop below the centre lane are taken out.
         using var t = new CopperCometTable(beforeStart: s =>
         {
-            foreach (var name in new[] { "Bumper_1", "Bumper_2", "Bumper_3", "Strike_Switch" }) s.Find("Table/Upper/" + name)!.SetActive(false);
+            foreach (var name in new[] { "Upper/Bumper_1", "Upper/Bumper_2", "Upper/Bumper_3", "Upper/Strike_Switch", "Mechanisms/Scoop" })
+                s.Find("Table/" + name)!.SetActive(false);
         });
         t.Frames(2);
         var ball = t.SpawnBall(-0.215f, 5.2f);

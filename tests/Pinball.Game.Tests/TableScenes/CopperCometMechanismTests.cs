@@ -26,7 +26,7 @@ public class CopperCometMechanismTests(ITestOutputHelper output)
         using var t = new CopperCometTable();
         var scoop = Part<Hole>(t, "Scoop");
         t.Frames(2);
-        var ball = t.SpawnBall(-1.87f, 1.9f, new Vector3(0f, 0f, 6f));
+        var ball = t.SpawnBall(-0.3f, 0.75f, new Vector3(0f, 0f, 4f));
 
         Assert.True(t.Until(() => scoop.IsHolding, 1f), "the scoop did not catch the ball");
         Assert.Equal(scoop.Points, t.Manager.player_Score);
@@ -38,7 +38,7 @@ public class CopperCometMechanismTests(ITestOutputHelper output)
         var v = t.TableVelocity(ball);
         output.WriteLine($"0.3 s after the kick: at {p}, moving {v}");
         Assert.False(ball.IsKinematic);
-        Assert.True(p.Z < 2.3f && v.Z < 0f, $"the ball should be on its way down the table, at {p} moving {v}");
+        Assert.True(p.Z < 0.9f && v.Z < 0f, $"the ball should be on its way down the table, at {p} moving {v}");
         Assert.False(scoop.IsHolding);
     }
 

@@ -27,7 +27,7 @@ public sealed class MultiBall : Component
     public GameObject? obj_Game_Manager;
     public Manager_Game? gameManager;
     public List<GameObject> Gestionnaire_Parent = new();
-    public string functionToCall = "Counter";
+    public string functionToCall = HitReport.DefaultMessage;
 
     /// <summary>Exit point; its forward axis is the shot's direction.</summary>
     public Transform? Spawn;

@@ -36,6 +36,7 @@ public sealed class Spinner_Rotation : Component
         hinge = GetComponent<HingeJoint>();
         if (hinge is not null)
         {
+            // The motor as the scene set it (force, free spin), switched on for good.
             hinge.Motor = hinge.Motor;
             hinge.UseMotor = true;
         }
