@@ -227,13 +227,17 @@ public sealed class CopperCometCameraTests
     }
 
     [Fact]
-    public void A_ball_in_the_scoop_gets_the_scoops_view_and_the_kicked_out_ball_takes_the_players_view_back()
+    public void A_ball_in_the_scoop_gets_the_scoops_view_and_a_ball_leaving_its_exit_takes_the_players_view_back()
     {
         using var rig = new Rig().Opened();
         // Up the table onto the scoop's saucer.
         rig.Table.SpawnBall(-0.3f, 0.75f, new Vector3(0, 0, 4f));
         Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == CameraSmoothFollow.FocusStyle, 2f), "the scoop chose no focus view");
         Assert.Same(rig.Table.Scene.Find("Camera_Rig/Targets/Focus_Scoop")!.Transform, rig.Follow.tmp_Target);
-        Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == 0f, 6f), "the ball left the scoop but the scoop's view stayed");
+        // The way back: a ball leaving the saucer's exit down towards the left flipper (the scoop's own hold
+        // and throw are the mechanism tests' business).
+        foreach (var ball in rig.Table.Balls) rig.Table.Scene.DestroyNow(ball);
+        rig.Table.SpawnBall(-0.415f, 0.85f, new Vector3(-2.5f, 0, -5.4f));
+        Assert.True(rig.Table.Until(() => rig.Follow.Cam_Style == 0f, 1f), "the ball left the scoop but the scoop's view stayed");
     }
 }
