@@ -1,11 +1,18 @@
 using System.Diagnostics;
 using Pinball.Desktop.Audio;
+using Pinball.Desktop.Hosting;
+using Pinball.Game.Ads;
 using Pinball.Desktop.Input;
 using Pinball.Desktop.Rendering;
 using Pinball.Desktop.UI;
 using Pinball.Game.Persistence;
+using Pinball.Platform.Advertising;
+using Pinball.Platform.Alerts;
+using Pinball.Platform.Analytics;
 using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
 using Pinball.Platform.Input;
+using Pinball.Platform.Localisation;
 using Pinball.Platform.Preferences;
 using Pinball.Platform.Rendering;
 using Raylib_cs;
@@ -82,12 +89,15 @@ public static class DesktopApp
         // notice writes; until the game has that notice, a first run starts with sound on.
         if (!options.Mute && !prefs.HasKey(PrefKeys.SoundIs)) prefs.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
         engine.AddService(new MeshFileLibrary(contentDir));
+        var app = new DesktopApplicationHost(log.Write);
+        InstallOutsideServices(engine, app, options, contentDir, dataDir);
         var input = new RaylibInputBackend();
         engine.InstallInput(input, InputConfiguration.LoadOrBuiltIn(Path.Combine(contentDir, "input.json"), log));
         RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.TryOpen(log.Write);
         if (audio is not null) engine.Audio = audio;
         Pinball.Art.Sound.SoundBank.Register(engine.Assets);
         Pinball.Art.Pictures.PictureBank.Register(engine.Assets);
+        WarmMenuPictures(engine.Assets);
         ShowcaseAssets.Register(engine.Assets);
 
         var renderer = new SceneRenderer(engine);
@@ -108,7 +118,7 @@ public static class DesktopApp
         try
         {
             if (SceneLoader.Load(engine, contentDir, options.Scene) is not null)
-                exit = Loop(engine, input, renderer, options, dataDir);
+                exit = Loop(engine, app, input, renderer, options, dataDir);
         }
         finally
         {
@@ -121,14 +131,54 @@ public static class DesktopApp
         return exit;
     }
 
-    private static int Loop(Engine engine, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
+    // The scripted messages of --send due before this frame.
+    private static void SendScheduled(Engine engine, DesktopOptions options, int frame)
+    {
+        if (engine.Scene is not { } scene) return;
+        foreach (var m in options.Messages)
+        {
+            if (m.Frame != frame) continue;
+            if (scene.FindIncludingInactive(m.ObjectPath) is { } target) scene.Messages.Send(target, m.Message, m.Argument);
+            else engine.Log.Write($"--send: no object \"{m.ObjectPath}\" in the scene \"{scene.Name}\"");
+        }
+    }
+
+    /// <summary>
+    /// Draws the carousel's table pictures on a background thread while the window opens and the
+    /// start scene shows, so the menu does not wait for them (the library builds each picture once,
+    /// whichever thread asks first).
+    /// </summary>
+    private static void WarmMenuPictures(Pinball.Platform.Assets.AssetLibrary assets)
+    {
+        var names = assets.PictureNames.Where(n => n.StartsWith(Pinball.Art.Pictures.PictureBank.TablePrefix, StringComparison.Ordinal)).ToList();
+        Task.Run(() =>
+        {
+            foreach (var name in names) assets.GetPicture(name);
+        });
+    }
+
+    /// <summary>The desktop forms of the outside services: browser and network, alerts, terms, house adverts, a local event file.</summary>
+    private static void InstallOutsideServices(Engine engine, DesktopApplicationHost app, DesktopOptions options, string contentDir, string dataDir)
+    {
+        engine.AddService<IApplicationHost>(app);
+        engine.AddService<IAlertService>(new SceneAlertService(engine));
+        string langDir = Path.Combine(contentDir, "lang");
+        string language = LanguageChoice.Pick(options.Language, Environment.GetEnvironmentVariable, Terms.Available(langDir));
+        if (options.Language is { } asked && asked != language) engine.Log.Write($"Localisation: no term file for \"{asked}\"; using \"{language}\"");
+        engine.AddService(Terms.Load(langDir, language, engine.Log.Write));
+        engine.AddService<IAdvertising>(new HouseAdvertising(engine, new HouseAdSettings { NeverReady = options.AdsNeverReady }));
+        engine.AddService<IAnalytics>(new JsonLinesAnalytics(dataDir));
+    }
+
+    private static int Loop(Engine engine, IApplicationHost app, RaylibInputBackend input, SceneRenderer renderer, DesktopOptions options, string dataDir)
     {
         var benchmark = options.BenchmarkSeconds > 0 ? new BenchmarkRun(options.BenchmarkSeconds) : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
         int exit = 0;
-        while (!Raylib.WindowShouldClose())
+        Scene? shown = null;
+        while (!Raylib.WindowShouldClose() && !app.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -136,11 +186,14 @@ public static class DesktopApp
             if (benchmark?.Over(now, dt) == true) break;
 
             Raylib.BeginDrawing();
-            if (engine.Scene is { } scene)
-                foreach (var message in options.Messages)
-                    if (message.IsDue(frame)) message.Send(scene);
+            SendScheduled(engine, options, frame);
             engine.Frame(frame == 0 ? 0f : dt);
             bool snapshot = HandleWindowKeys(engine.Input, input);
+            if (engine.Scene != shown)
+            {
+                shown = engine.Scene;
+                ReportFirstFrame(engine);
+            }
             frame++;
             if (frame == StartUpSettledFrames) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
@@ -151,6 +204,17 @@ public static class DesktopApp
         }
         if (benchmark is not null && !ReportBenchmark(benchmark, clock.Elapsed.TotalSeconds, engine, renderer, options)) exit = ExitFailed;
         return exit;
+    }
+
+    /// <summary>How long a scene took to reach the screen: since the program started, and since it was asked for.</summary>
+    private static void ReportFirstFrame(Engine engine)
+    {
+        if (engine.Scene is not { } scene) return;
+        double sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        string asked = engine.Scenes.LastRequest is { } r && r.Name == scene.Name
+            ? $", {Stopwatch.GetElapsedTime(r.At).TotalSeconds:F2} s after it was asked for"
+            : "";
+        engine.Log.Write($"scene {scene.Name}: first frame drawn {sinceLaunch:F2} s after launch{asked}");
     }
 
     /// <summary>Prints the figures; false when the screenshot asked for could not be saved.</summary>

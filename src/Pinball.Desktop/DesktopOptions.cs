@@ -8,10 +8,15 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Scene started when none is named: the renderer's showcase until the table exists.</summary>
-    public const string DefaultScene = "CopperComet";
+    /// <summary>Scene started when none is named: the start scene, which shows the first-run notice and then the menu.</summary>
+    public const string DefaultScene = "Start";
 
-    public string Scene { get; private set; } = DefaultScene;
+    /// <summary>Scene a benchmark measures when none is named: the table, where the frame time matters.</summary>
+    public const string DefaultBenchmarkScene = "CopperComet";
+
+    public string Scene => _scene ?? (BenchmarkSeconds > 0 ? DefaultBenchmarkScene : DefaultScene);
+
+    private string? _scene;
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
@@ -29,14 +34,20 @@ public sealed class DesktopOptions
 
     public bool NoBloom { get; private set; }
 
-    /// <summary>Named messages to send to scene objects at given frames (for screenshots and benchmarks of a situation).</summary>
-    public List<FrameMessage> Messages { get; } = new();
+    /// <summary>Named messages to send to scene objects at given frames (a developer aid for scripted runs).</summary>
+    public List<ScheduledMessage> Messages { get; } = [];
+    /// <summary>Language code asked for with --lang; null follows the system.</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>The house adverts never get ready (--ads never), so every "not ready" path shows.</summary>
+    public bool AdsNeverReady { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
         Usage: flipwright [options]
 
-          --scene NAME          scene to start (content/scenes/NAME.json); default: CopperComet
+          --scene NAME          scene to start (content/scenes/NAME.json); default: Start
+                                (the first-run notice, then the main menu)
           --width N             window width in pixels (default 1280)
           --height N            window height in pixels (default 720)
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)
@@ -49,14 +60,19 @@ public sealed class DesktopOptions
           --seed N              seed of the random numbers, for repeatable runs
           --benchmark SECONDS   render for that long without waiting for the display, then
                                 print frames per second and frame-time percentiles
+                                (of CopperComet unless --scene names another)
           --no-bloom            draw without the glow pass
-          --send F:OBJECT:NAME[:ARG]
-                                at frame F (or every F frames with *F) send the named message
-                                NAME, with an optional number or text, to the scene object
-                                OBJECT (a name or a path); may be given more than once
+          --send F:PATH:NAME[:N]
+                                before frame F, send the named message NAME (with the
+                                whole number N) to the scene object at PATH; repeatable,
+                                e.g. --send 60:Missions/Mission_Comet_Tail:Counter:11
+          --lang CODE           language of the game's texts (en, fr); default: the system's
+          --ads MODE            house: the game's own adverts get ready after a moment (default);
+                                never: no advert is ever ready
           --help                show this text
 
-        Keys: F11 or Alt+Enter fullscreen, F12 screenshot into the data folder.
+        Keys: F11 or Alt+Enter fullscreen, F12 screenshot into the data folder; in a table,
+        Esc opens the in-game menu (back to the main menu, or quit).
         """;
 
     /// <summary>Reads the arguments; throws <see cref="OptionsException"/> with a message for the user.</summary>
@@ -85,7 +101,7 @@ public sealed class DesktopOptions
             }
             switch (arg)
             {
-                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--scene": o._scene = NonEmpty(arg, Value()); break;
                 case "--width": o.Width = Int(arg, Value(), 64, 16384); break;
                 case "--height": o.Height = Int(arg, Value(), 64, 16384); break;
                 case "--fullscreen": NoValue(); o.Fullscreen = true; break;
@@ -96,7 +112,9 @@ public sealed class DesktopOptions
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--benchmark": o.BenchmarkSeconds = Seconds(arg, Value()); break;
                 case "--no-bloom": NoValue(); o.NoBloom = true; break;
-                case "--send": o.Messages.Add(FrameMessage.Parse(arg, Value())); break;
+                case "--send": o.Messages.Add(ScheduledMessage.Parse(arg, Value())); break;
+                case "--lang": o.Language = LanguageCode(arg, Value()); break;
+                case "--ads": o.AdsNeverReady = AdsMode(arg, Value()); break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
@@ -106,6 +124,18 @@ public sealed class DesktopOptions
             throw new OptionsException("--screenshot needs --frames N (or --benchmark) to know which frame is the last");
         return o;
     }
+
+    private static string LanguageCode(string option, string value) =>
+        Pinball.Platform.Localisation.LanguageChoice.Code(value) is { } code && code.Length == 2
+            ? code
+            : throw new OptionsException($"{option}: \"{value}\" is not a language code (such as en or fr)");
+
+    private static bool AdsMode(string option, string value) => value switch
+    {
+        "house" => false,
+        "never" => true,
+        _ => throw new OptionsException($"{option}: \"{value}\" is not house or never"),
+    };
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new OptionsException($"{option} needs a value");
@@ -124,6 +154,28 @@ public sealed class DesktopOptions
             throw new OptionsException($"{option}: \"{value}\" is not a number of seconds");
         if (s <= 0 || s > 3600) throw new OptionsException($"{option}: {s} is out of range (more than 0, at most 3600)");
         return s;
+    }
+}
+
+/// <summary>A named message for a scene object, sent before frame <see cref="Frame"/> (counted from 0).</summary>
+public sealed record ScheduledMessage(int Frame, string ObjectPath, string Message, int? Argument)
+{
+    /// <summary>Reads "FRAME:PATH:NAME" or "FRAME:PATH:NAME:NUMBER".</summary>
+    public static ScheduledMessage Parse(string option, string value)
+    {
+        var parts = value.Split(':');
+        if (parts.Length is < 3 or > 4 || parts[1].Length == 0 || parts[2].Length == 0)
+            throw new OptionsException($"{option}: \"{value}\" is not FRAME:PATH:NAME[:NUMBER]");
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+            throw new OptionsException($"{option}: \"{parts[0]}\" is not a frame number");
+        int? argument = null;
+        if (parts.Length == 4)
+        {
+            if (!int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                throw new OptionsException($"{option}: \"{parts[3]}\" is not a whole number");
+            argument = n;
+        }
+        return new ScheduledMessage(frame, parts[1], parts[2], argument);
     }
 }
 

@@ -22,8 +22,20 @@ internal static class ProgramRunner
             Assert.Fail("xvfb-run is not installed, so the window cannot be tested: install the Debian package \"xvfb\" (.ci/run does)");
         var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
         all.AddRange(args);
-        return Run(xvfb, all);
+        // xvfb-run -a picks the first free display number; another xvfb-run starting at the same
+        // moment (on a shared machine) may take it first, and the program finds no display. That
+        // run says nothing about the program, so it is made again on the next free number.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run(xvfb, all);
+            if (attempt == DisplayAttempts || !(result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal)) return result;
+        }
     }
+
+    /// <summary>What the window library says when the virtual screen it was given is not there.</summary>
+    private const string DisplayTakenMessage = "Failed to open display";
+
+    private const int DisplayAttempts = 3;
 
     /// <summary>The program without a display: for what it does before opening a window.</summary>
     public static Result RunPlain(params string[] args)

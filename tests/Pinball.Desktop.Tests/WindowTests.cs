@@ -37,11 +37,11 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_table_starts_by_default_and_its_screen_shows_lit_dots()
+    public void The_table_screen_shows_lit_dots()
     {
         using var tmp = new TempFolder();
         var shot = tmp.File("table.png");
-        var run = ProgramRunner.RunInVirtualScreen("--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "CopperComet", "--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var png = PngImage.Load(shot);
 
@@ -119,6 +119,17 @@ public class WindowTests
         return n < 20 ? null : new Vector2((float)(sx / n), (float)(sy / n));
     }
 
+    [Theory]
+    [InlineData("fr", "BIENVENUE DANS FLIPWRIGHT")]
+    [InlineData("en", "WELCOME TO FLIPWRIGHT")]
+    public void Without_a_scene_the_game_starts_at_the_notice_in_the_language_asked_for(string language, string title)
+    {
+        using var tmp = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "5", "--lang", language, "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(title, run.Stdout + run.Stderr);
+    }
+
     [Fact]
     public void A_first_run_with_mute_leaves_the_sound_setting_unwritten_and_one_without_enables_it()
     {
@@ -151,9 +162,11 @@ public class WindowTests
     [InlineData("--scene", "", "--scene")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--benchmark", "0", "--benchmark")]
-    [InlineData("--send", "ten:Main Camera:Selected_Cam", "--send")]
-    [InlineData("--send", "*0:Main Camera:Selected_Cam", "--send")]
-    [InlineData("--send", "10:Main Camera", "--send")]
+    [InlineData("--send", "soon:Manager_Game:F_PlayMultiLeds", "frame number")]
+    [InlineData("--send", "10:Manager_Game", "FRAME:PATH:NAME")]
+    [InlineData("--send", "10:Missions/Mission_Comet_Tail:Counter:eleven", "whole number")]
+    [InlineData("--lang", "123", "--lang")]
+    [InlineData("--ads", "sometimes", "house or never")]
     public void A_mistake_on_the_command_line_is_explained_with_exit_code_2(string option, string value, string expected)
     {
         var run = ProgramRunner.RunPlain(option, value);
@@ -247,7 +260,7 @@ public class WindowTests
     {
         var run = ProgramRunner.RunPlain("--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--send", "--help" })
+        foreach (var option in new[] { "--scene", "--width", "--height", "--fullscreen", "--data-dir", "--mute", "--frames", "--screenshot", "--seed", "--benchmark", "--send", "--lang", "--ads", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 }

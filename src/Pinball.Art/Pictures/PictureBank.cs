@@ -16,6 +16,11 @@ public static class PictureBank
     public const string Out = "Sprites/OUT";
     public const string TablePrefix = "Sprites/Tables/";
 
+    // The game's own adverts (the offline advertising service shows these).
+    public const string HouseCardTable = "Ads/House_CopperComet";
+    public const string HouseCardMiniGame = "Ads/House_MiniGame";
+    public const string HouseBanner = "Ads/House_Banner";
+
     private const string Ready = "Sprites/quibbernoticon_";
     private const string Used = "Sprites/OUT_";
 
@@ -59,6 +64,10 @@ public static class PictureBank
             (MusicOn, n => MusicButtonPicture.Draw(n, on: true)),
             (MusicOff, n => MusicButtonPicture.Draw(n, on: false)),
             (Out, RewardButtonPicture.DrawUnavailable),
+
+            (HouseCardTable, n => HouseAdvertPictures.TableCard(n, "COPPER COMET", "FIRE THE COMET - BEAT THE BEST FLIGHT", Tone.Hex("#D9824A"))),
+            (HouseCardMiniGame, n => HouseAdvertPictures.MiniGameCard(n, "DIAMOND FLIP", "A QUICK GAME OF FLIPPERS AND GEMS", Tone.Hex("#38A8E0"))),
+            (HouseBanner, n => HouseAdvertPictures.Banner(n, "FLIPWRIGHT - MORE TABLES IN THE MENU", Tone.Hex("#D9824A"))),
 
             (Ready + "EXTRABALL", n => RewardButtonPicture.Draw(n, RewardKind.ExtraBall, 0, available: true)),
             (Used + "EXTRABALL", n => RewardButtonPicture.Draw(n, RewardKind.ExtraBall, 0, available: false)),

@@ -65,6 +65,9 @@ public sealed class RaylibInputBackend : IInputBackend
             frame.KeysPressed.Add(key);
             if (!frame.KeysDown.Contains(key)) frame.KeysReleased.Add(key);
         }
+        // Typed characters come in their own queue, in the order typed, with the layout applied.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF && !char.IsSurrogate((char)Math.Min(c, 0xFFFF))) frame.TypedText.Append(char.ConvertFromUtf32(c));
 
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseLeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);

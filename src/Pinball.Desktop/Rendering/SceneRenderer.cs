@@ -90,7 +90,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _gather.Collect(scene);
         float aspect = (float)width / height;
         var main = MainCamera();
-        if (main is null) return; // no camera: a black window
+        if (main is null)
+        {
+            // No camera: a flat interface scene (the start scene, the menu) on a black window.
+            DrawOverlays(scene, width, height);
+            return;
+        }
         if (_visible.Length < _gather.Meshes.Count) _visible = new bool[_gather.Meshes.Count * 2];
 
         GatherLights();
@@ -125,10 +130,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Raylib.EndTextureMode();
         _post.Present(Settings);
+        DrawOverlays(scene, width, height);
+        _meshes.EndFrame();
+    }
+
+    private void DrawOverlays(Scene scene, int width, int height)
+    {
         long beforeOverlays = GC.GetAllocatedBytesForCurrentThread();
         foreach (var overlay in _overlays) overlay.Draw(scene, width, height);
         _stats.OthersAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - beforeOverlays;
-        _meshes.EndFrame();
     }
 
     private PCamera? MainCamera()

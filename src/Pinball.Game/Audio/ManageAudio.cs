@@ -13,7 +13,7 @@ namespace Pinball.Game.Audio;
 /// switches it with the music button, whose picture shows the state. Other buttons that toggle
 /// the setting (the interface's) change only the preference and the picture.
 /// </summary>
-public sealed class ManageAudio : Component
+public sealed partial class ManageAudio : Component
 {
     public const string MusicButtonName = "Button_Music";
     public const string MusicOnPicture = "Sprites/Music_On";

@@ -16,7 +16,6 @@ public sealed partial class Manager_Game
             return;
         }
         AnimInProgress = Seq_Num;
-        // Reports still counted for the sequence before would make this one end early or never.
         globAnimCount = 0;
         var sequence = leds_Multi[Seq_Num];
         for (int i = 0; i < sequence.manager_Led_Animation.Count; i++)
@@ -31,13 +30,17 @@ public sealed partial class Manager_Game
         if (!b_Pause) PlayMultiLeds(0);
     }
 
-    /// <summary>A lamp group reports the end of its pattern; the sequence is complete once every group has.</summary>
+    /// <summary>
+    /// A lamp group reports the end of its pattern. The sequence is complete once none of its groups
+    /// is still playing: its longest pattern has ended, a one-group sequence completes too, and a
+    /// late report from a group of an earlier sequence cannot end or stall this one.
+    /// </summary>
     public void checkGlobalAnimationEnded()
     {
         globAnimCount++;
-        // Only groups that carry a lamp animation can report.
-        int groups = AnimInProgress < leds_Multi.Count ? leds_Multi[AnimInProgress].manager_Led_Animation.Count(g => g is not null) : 0;
-        if (globAnimCount < groups) return;
+        if (AnimInProgress < 0 || AnimInProgress >= leds_Multi.Count) return;
+        foreach (var group in leds_Multi[AnimInProgress].manager_Led_Animation)
+            if (ComponentByName.Read(group, "Led_Anim_isPlaying", false)) return;
         globAnimCount = 0;
         if (Loop_AnimDemoPlayfield) PlayMultiLeds(AnimDemoPlayfield);
     }

@@ -1,3 +1,8 @@
+using System.Collections;
+using Pinball.Platform.Advertising;
+using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
+
 namespace Pinball.Game.Table;
 
 // The offer of one more life, as a three-ball multiball paid by an advert, when the last ball drains.
@@ -20,11 +25,18 @@ public sealed partial class Manager_Game
     private const string AnalyticsMultiballKey = "Multiball";
 
     // The question is asked here and nowhere else. The table pauses while it is open; its answer
-    // arrives in OnAlertCompleteHandler. The game has no alert and no advertising service yet, so
-    // the answer is "no" at once.
+    // arrives in OnAlertCompleteHandler.
     private void OfferOneMoreLife()
     {
         Pause_Game();
+        var terms = Engine.Terms();
+        if (Engine.Alerts().Show(terms.Get("Game Over"), terms.Get("One More Life?"), terms.Get("Yes (Watch ad)"), terms.Get("no1"), OnAlertCompleteHandler))
+        {
+            Log.Write("Manager_Game: one more life offered");
+            return;
+        }
+        // Without the question the table would wait for an answer forever: take it as a "no".
+        Log.Write("Manager_Game: the one-more-life question could not be shown; the game ends");
         OnAlertCompleteHandler(AnswerNo);
     }
 
@@ -56,20 +68,40 @@ public sealed partial class Manager_Game
             // The drain that brings the count to 0 with one ball still in play ends the reward.
             Number_Of_Ball_On_Board--;
             customEventParams[AnalyticsMultiballKey] = false;
+            Send_Ad_Start();
         }
+    }
+
+    // The analytics event of a rewarded advert asked for, and its result in the log.
+    private void Send_Ad_Start()
+    {
+        var result = Engine.Analytics().AdStart(true, placementID_Rewarded, customEventParams);
+        Log.Write($"Event Result {result}");
     }
 
     /// <summary>Shows the rewarded advert if the service has one ready.</summary>
     public void ShowRewardedAd()
     {
-        // No advertising service is installed, so no placement is ever ready.
-        Log.Write($"Ads not ready for placement '{placementID_Rewarded}'");
+        var ads = Engine.Advertising();
+        if (ads.IsReady(placementID_Rewarded)) ads.Show(placementID_Rewarded);
+        else Log.Write($"Ads not ready for placement '{placementID_Rewarded}'");
     }
 
     /// <summary>Shows the service's default (interstitial) advert if it has one ready.</summary>
     public void ShowDefaultAd()
     {
-        Log.Write("Ads not ready for default placement");
+        var ads = Engine.Advertising();
+        if (ads.IsReady()) ads.Show();
+        else Log.Write("Ads not ready for default placement");
+    }
+
+    /// <summary>The table's banner: once the default placement is ready, at the top centre.</summary>
+    public IEnumerator WaitAndDisplayBanner()
+    {
+        var ads = Engine.Advertising();
+        while (!ads.IsReady()) yield return null;
+        ads.SetBannerPosition(BannerPosition.TopCenter);
+        ads.ShowBanner();
     }
 
     // The answer resumes the table the question paused, and never pauses it.

@@ -6,6 +6,7 @@ using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Playfield.Plunger;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
+using Pinball.Platform.Hosting;
 using Pinball.Platform.UI;
 
 namespace Pinball.Game.Table;
@@ -50,7 +51,8 @@ public sealed partial class Manager_Game
     protected override void Start()
     {
         Prefs.Of(this).DeleteKey(PrefKeys.MiniGameBugFix);
-        // The advertising service and its banner are not part of the game yet; a table runs without them.
+        Engine.Advertising().Initialize(AndroidGameID, testMode);
+        StartRoutine(nameof(WaitAndDisplayBanner));
         manager_Input_Setting = GetComponent<Manager_Input_Setting>();
         if (manager_Input_Setting is null)
             Log.Write("Manager_Game: no Manager_Input_Setting on its object; the table's keys do nothing");

@@ -28,7 +28,8 @@ public sealed class GameObject
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in order; <c>foreach</c> over it allocates nothing.</summary>
+    public ComponentView Components => new(_components);
 
     /// <summary>The scene the object lives in; null for templates and objects not yet placed.</summary>
     public Scene? Scene { get; internal set; }

@@ -14,14 +14,14 @@ public sealed partial class Scene
             if (!c.IsActiveAndEnabled) continue; // starts when it is first enabled and active
             _pendingStart.Remove(c);
             c.IsStarted = true;
-            SafeCall(c, c.InvokeStart, "Start");
+            SafeCall(c, c, static x => x.InvokeStart(), "Start");
         }
     }
 
     internal void FixedStep(float dt)
     {
         foreach (var c in _fixedUpdaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeFixedUpdate, "FixedUpdate");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c, static x => x.InvokeFixedUpdate(), "FixedUpdate");
         foreach (var sim in _simulationSnapshot ??= _simulations.ToArray()) sim.Step(dt);
     }
 
@@ -34,13 +34,13 @@ public sealed partial class Scene
     internal void UpdateAll()
     {
         foreach (var c in _updaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeUpdate, "Update");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c, static x => x.InvokeUpdate(), "Update");
     }
 
     internal void LateUpdateAll()
     {
         foreach (var c in _lateUpdaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeLateUpdate, "LateUpdate");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c, static x => x.InvokeLateUpdate(), "LateUpdate");
     }
 
     /// <summary>Calls a hook; an exception is logged with the component and the game goes on.</summary>
@@ -64,12 +64,61 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>Reports a physics event with its data to every live component of an object; a static <paramref name="call"/> costs no closure.</summary>
+    public void Report<T>(GameObject obj, T argument, Action<Component, T> call, string hookName)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        int count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i] = components[i];
+            for (int i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (Engine.RethrowComponentExceptions)
+                {
+                    call(c, argument);
+                    continue;
+                }
+                try
+                {
+                    call(c, argument);
+                }
+                catch (Exception e)
+                {
+                    Engine.Log.Write($"Exception in {hookName} of {c.GetType().Name} on \"{c.GameObject.Path}\": {e}");
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
+    }
+
     /// <summary>Reports a physics event to every live component of an object.</summary>
     public void Report(GameObject obj, Action<Component> call, string hookName)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components.ToArray())
-            if (c.IsActiveAndEnabled) SafeCall(c, c, call, hookName);
+        // Over a copy (a report may add or remove components), rented so that a report allocates nothing.
+        var components = obj.Components;
+        int count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i] = components[i];
+            for (int i = 0; i < count; i++)
+                if (copy[i].IsActiveAndEnabled) SafeCall(copy[i], copy[i], call, hookName);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
     }
 
     public override string ToString() => $"Scene({Name})";

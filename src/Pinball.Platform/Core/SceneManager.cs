@@ -55,8 +55,15 @@ public sealed class SceneManager
     /// <summary>Name of the last scene that failed to load, with its error; null when all went well.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>The scene asked for last and when (<see cref="System.Diagnostics.Stopwatch"/> ticks), for the program's timings.</summary>
+    public (string Name, long At)? LastRequest { get; private set; }
+
     /// <summary>Switches to the named scene at the end of this frame.</summary>
-    public void LoadScene(string name) => _pendingName = name;
+    public void LoadScene(string name)
+    {
+        _pendingName = name;
+        LastRequest = (name, System.Diagnostics.Stopwatch.GetTimestamp());
+    }
 
     /// <summary>Builds and switches at once; false (and the current scene stays) when the scene is faulty.</summary>
     public bool LoadSceneNow(string name)
@@ -69,6 +76,7 @@ public sealed class SceneManager
 
     public SceneLoadOperation LoadSceneAsync(string name)
     {
+        LastRequest = (name, System.Diagnostics.Stopwatch.GetTimestamp());
         var op = new SceneLoadOperation(name);
         var source = Source;
         var priority = BackgroundLoadingPriority;

@@ -24,6 +24,12 @@ public sealed class InputFrame
     /// <summary>Keys that went up since the last poll.</summary>
     public HashSet<Key> KeysReleased { get; } = new();
 
+    /// <summary>
+    /// Characters typed since the last poll, in the order they were typed (the keyboard layout
+    /// applied, so Shift+a is "A"): what a name entry reads, where key states lose the order.
+    /// </summary>
+    public System.Text.StringBuilder TypedText { get; } = new();
+
     /// <summary>The first game controller is present; its buttons and axes are ignored otherwise.</summary>
     public bool GamepadConnected { get; set; }
 
@@ -62,6 +68,7 @@ public sealed class InputFrame
         KeysDown.Clear();
         KeysPressed.Clear();
         KeysReleased.Clear();
+        TypedText.Clear();
         GamepadConnected = false;
         GamepadButtonsDown.Clear();
         Array.Clear(_axes);

@@ -128,6 +128,7 @@ public sealed class InputManager
             if (!_downAtPoll.Contains(key)) _released.Add(key);
         _pressed.Remove(Key.None);
         _released.Remove(Key.None);
+        TypedText = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
 
         (_padDownBefore, _padDown) = (_padDown, _padDownBefore);
         _padDown.Clear();
@@ -171,6 +172,9 @@ public sealed class InputManager
     // ---- keys ------------------------------------------------------------------------------------
 
     /// <summary>The key is held this frame (a press and release inside the frame counts).</summary>
+    /// <summary>Characters typed in this frame, in order.</summary>
+    public string TypedText { get; private set; } = "";
+
     public bool GetKey(string name) => TryKey(name, out var key) && KeyHeld(key);
 
     /// <summary>The key went down this frame.</summary>

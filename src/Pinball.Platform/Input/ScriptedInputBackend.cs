@@ -29,6 +29,8 @@ public sealed class ScriptedInputBackend : IInputBackend
     /// <summary>Polls so far; the next poll has this index.</summary>
     public int PollCount { get; private set; }
 
+    private readonly System.Text.StringBuilder _typed = new();
+
     // ---- keys ------------------------------------------------------------------------------------
 
     public ScriptedInputBackend Press(Key key)
@@ -55,6 +57,13 @@ public sealed class ScriptedInputBackend : IInputBackend
     public ScriptedInputBackend Press(string keyName) => Press(ParseKey(keyName));
     public ScriptedInputBackend Release(string keyName) => Release(ParseKey(keyName));
     public ScriptedInputBackend Tap(string keyName) => Tap(ParseKey(keyName));
+
+    /// <summary>Characters typed before the next poll, in order (the keys themselves are not pressed).</summary>
+    public ScriptedInputBackend Type(string text)
+    {
+        _typed.Append(text);
+        return this;
+    }
 
     public ScriptedInputBackend ReleaseAllKeys()
     {
@@ -184,6 +193,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         frame.KeysDown.UnionWith(_down);
         frame.KeysPressed.UnionWith(_pressed);
         frame.KeysReleased.UnionWith(_released);
+        frame.TypedText.Append(_typed);
+        _typed.Clear();
         frame.GamepadConnected = GamepadConnected;
         if (GamepadConnected)
         {

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
         state.SyncedPosition = t.Position;
+        state.RememberGoodPose();
         state.SyncedRotation = t.Rotation;
         state.UpdateMass();
         if (!rb.IsKinematic)

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.HideSpinFromSweep(_movers);
 
+        // A body that is not numbers makes every later library step throw: catch it on both sides,
+        // so that the library's own failures below are only what it cannot take otherwise.
+        GuardNonFinite("before the step");
         try
         {
             _world.Step(deltaTime, multiThread: false);
@@ -45,9 +48,46 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         Bounce.AfterStep();
-        foreach (var b in _bodies) b.AfterStep();
+        GuardNonFinite("in the step");
+        foreach (var b in _bodies)
+        {
+            b.AfterStep();
+            b.RememberGoodPose();
+        }
         StepCount++;
         RaiseReports();
+        RemoveLost();
+    }
+
+    /// <summary>Bodies that had no good pose to go back to, taken out of the world after the step.</summary>
+    private readonly List<BodyState> _lost = new();
+
+    /// <summary>
+    /// Puts every body with a non-finite pose, velocity or velocity change (from game code, a force
+    /// or the solver) back at its last good pose at rest, with a log line naming it; one that never
+    /// had a good pose leaves the world. The game goes on either way.
+    /// </summary>
+    private void GuardNonFinite(string when)
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.IsFinite()) continue;
+            var data = b.Body.Data;
+            string path = b.Rigidbody.GameObject.Path;
+            bool reset = b.ResetToGoodPose();
+            _scene.Engine.Log.Write(reset
+                ? $"physics: \"{path}\" was not finite {when} (position {data.Position}, velocity {data.Velocity}); put back at its last good pose, at rest"
+                : $"physics: \"{path}\" was not finite {when} (position {data.Position}, velocity {data.Velocity}) and never had a good pose; taken out of the world");
+            if (!reset && !_lost.Contains(b)) _lost.Add(b);
+        }
+    }
+
+    private void RemoveLost()
+    {
+        if (_lost.Count == 0) return;
+        foreach (var b in _lost)
+            if (!b.Rigidbody.IsDestroyed) b.Rigidbody.Enabled = false;
+        _lost.Clear();
     }
 
     /// <summary>What the library throws when a body leaves the numbers it can handle.</summary>
@@ -107,45 +147,35 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(ColliderBinding receiver, ReportHooks hook, Collision collision)
     {
-        Action<Component> call = hook switch
+        switch (hook)
         {
-            ReportHooks.CollisionEnter => c => c.InvokeCollisionEnter(collision),
-            ReportHooks.CollisionStay => c => c.InvokeCollisionStay(collision),
-            _ => c => c.InvokeCollisionExit(collision),
-        };
-        string name = hook switch
-        {
-            ReportHooks.CollisionEnter => "OnCollisionEnter",
-            ReportHooks.CollisionStay => "OnCollisionStay",
-            _ => "OnCollisionExit",
-        };
-        ForEachReceiver(receiver, obj => _scene.Report(obj, call, name));
+            case ReportHooks.CollisionEnter:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionEnter(x), "OnCollisionEnter");
+                break;
+            case ReportHooks.CollisionStay:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionStay(x), "OnCollisionStay");
+                break;
+            default:
+                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionExit(x), "OnCollisionExit");
+                break;
+        }
     }
 
     private void DeliverTrigger(ColliderBinding trigger, ColliderBinding other, bool enter)
     {
         var hook = enter ? ReportHooks.TriggerEnter : ReportHooks.TriggerExit;
         string name = enter ? "OnTriggerEnter" : "OnTriggerExit";
-        if ((trigger.Hooks & hook) != 0)
-        {
-            var otherCollider = other.Collider;
-            Action<Component> call = enter ? c => c.InvokeTriggerEnter(otherCollider) : c => c.InvokeTriggerExit(otherCollider);
-            ForEachReceiver(trigger, obj => _scene.Report(obj, call, name));
-        }
-        if ((other.Hooks & hook) != 0)
-        {
-            var triggerCollider = trigger.Collider;
-            Action<Component> call = enter ? c => c.InvokeTriggerEnter(triggerCollider) : c => c.InvokeTriggerExit(triggerCollider);
-            ForEachReceiver(other, obj => _scene.Report(obj, call, name));
-        }
+        Action<Component, Collider> call = enter ? static (c, x) => c.InvokeTriggerEnter(x) : static (c, x) => c.InvokeTriggerExit(x);
+        if ((trigger.Hooks & hook) != 0) ForEachReceiver(trigger, other.Collider, call, name);
+        if ((other.Hooks & hook) != 0) ForEachReceiver(other, trigger.Collider, call, name);
     }
 
     /// <summary>A report goes to the collider's object and, when different, to its rigid body's object.</summary>
-    private static void ForEachReceiver(ColliderBinding binding, Action<GameObject> deliver)
+    private void ForEachReceiver<T>(ColliderBinding binding, T argument, Action<Component, T> call, string hookName)
     {
         var own = binding.Collider.GameObject;
-        deliver(own);
+        _scene.Report(own, argument, call, hookName);
         var bodyObject = binding.Body?.Rigidbody.GameObject;
-        if (bodyObject is not null && bodyObject != own) deliver(bodyObject);
+        if (bodyObject is not null && bodyObject != own) _scene.Report(bodyObject, argument, call, hookName);
     }
 }

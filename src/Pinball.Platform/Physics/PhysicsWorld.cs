@@ -63,6 +63,13 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private bool _disposed;
     private static bool s_tuningWarned;
 
+    /// <summary>
+    /// The library's deterministic solve hands separate groups of bodies to its thread pool
+    /// whenever the pool has more than one thread, even in a step asked to run on one thread.
+    /// Every world here steps on its caller's thread, so the pool is kept at one.
+    /// </summary>
+    static PhysicsWorld() => Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(1);
+
     public PhysicsWorld(Scene scene)
     {
         _scene = scene;
@@ -72,6 +79,10 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
             SubstepCount = 1,
             SolverIterations = (_solverIterations, DefaultRelaxationIterations),
             AllowDeactivation = true,
+            // The regular solver takes contacts in the order the broad phase's pair set holds them,
+            // and that set is ordered by a hash seeded afresh in every process: the same game played
+            // differently in two processes. The deterministic solve sorts them by shape ids first.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.CcdVelocityThreshold = SweepSpeedThreshold;
         _world.BroadPhaseFilter = new LayerFilter(_layers);

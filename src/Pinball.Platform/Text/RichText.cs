@@ -8,10 +8,15 @@ namespace Pinball.Platform.Text;
 /// The texts are written by hand in scene files, so the reader is forgiving: spaces around the
 /// name, the '=' and the value are accepted, tags nest (the inner one wins, a closer pops the
 /// latest tag of its kind), an unclosed tag runs to the end, a closer with nothing open is dropped,
-/// and anything that is not one of these tags stays in the text as written.
+/// and anything that is not one of these tags stays in the text as written. Text between
+/// &lt;noparse&gt; and &lt;/noparse&gt; is shown exactly as written; <see cref="Escape"/> wraps a
+/// player's text that way so that it can never turn into markup.
 /// </summary>
 public static class RichText
 {
+    public const string NoParseOpen = "<noparse>";
+    public const string NoParseClose = "</noparse>";
+
     private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = Color.Red,
@@ -46,6 +51,15 @@ public static class RichText
         int i = 0;
         while (i < text.Length)
         {
+            if (text[i] == '<' && string.CompareOrdinal(text, i, NoParseOpen, 0, NoParseOpen.Length) == 0)
+            {
+                int from = i + NoParseOpen.Length;
+                int to = text.IndexOf(NoParseClose, from, StringComparison.Ordinal);
+                if (to < 0) to = text.Length;
+                pending.Append(text, from, to - from);
+                i = Math.Min(text.Length, to + NoParseClose.Length);
+                continue;
+            }
             if (text[i] == '<' && TryReadTag(text, i, out var tag, out int end))
             {
                 switch (tag.Kind)
@@ -73,6 +87,15 @@ public static class RichText
         }
         Flush();
         return runs;
+    }
+
+    /// <summary>Text that shows exactly as written whatever it holds, markup-like pieces included.</summary>
+    public static string Escape(string text)
+    {
+        // A closer inside the text is shown by writing its '<' inside one block and the rest
+        // outside, where "/noparse>" is no tag.
+        var parts = text.Split(NoParseClose);
+        return string.Join(NoParseOpen + "<" + NoParseClose + "/noparse>", parts.Select(p => NoParseOpen + p + NoParseClose));
     }
 
     /// <summary>The text without its markup, as a label would show it.</summary>

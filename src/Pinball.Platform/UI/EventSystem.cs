@@ -35,7 +35,10 @@ public sealed class EventSystem : Component
     private bool _pointerMoved;
     private int _pressFinger = -1;
     private GameObject? _pressTarget;
-    private List<UiElement>? _frameElements;
+    /// <summary>This frame's walk of the canvases, made on the first query of the frame into a list kept for reuse.</summary>
+    private readonly List<UiElement> _frameElements = new();
+    private bool _inFrame;
+    private bool _walkedThisFrame;
 
     /// <summary>Selected when the event system starts, if nothing else is.</summary>
     public GameObject? FirstSelected { get; set; }
@@ -53,6 +56,12 @@ public sealed class EventSystem : Component
 
     /// <summary>Mouse and touches are read.</summary>
     public bool PointerEnabled { get; set; } = true;
+
+    /// <summary>
+    /// While set, only buttons inside this object can be navigated to, clicked or pressed: a modal
+    /// alert or advert keeps the interface under it out of reach.
+    /// </summary>
+    public GameObject? ModalRoot { get; set; }
 
     /// <summary>The object keyboard and controller act on; null when nothing is selected.</summary>
     public GameObject? CurrentSelectedGameObject { get; private set; }
@@ -96,8 +105,10 @@ public sealed class EventSystem : Component
         if (Of(Scene) != this) return;
         if (CurrentSelectedGameObject is { IsDestroyed: true }) CurrentSelectedGameObject = null;
         var input = Engine.Input;
-        // One walk of the canvases serves every query of this frame's input.
-        _frameElements = UiTree.Collect(Scene, input.ScreenWidth, input.ScreenHeight);
+        // One walk of the canvases serves every query of this frame's input, made only when one is asked:
+        // a frame without pointer or navigation input walks nothing and allocates nothing.
+        _inFrame = true;
+        _walkedThisFrame = false;
         try
         {
             if (PointerEnabled) HandlePointer(input);
@@ -106,7 +117,7 @@ public sealed class EventSystem : Component
         }
         finally
         {
-            _frameElements = null;
+            _inFrame = false;
         }
     }
 
@@ -138,7 +149,7 @@ public sealed class EventSystem : Component
         if (input.GetKeyDown(Key.Tab))
             SelectNext(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
 
-        if (input.GetButtonDown(SubmitButton) && SelectedButton() is { } button && button.IsInteractable())
+        if (input.GetButtonDown(SubmitButton) && SelectedButton() is { } button && button.IsInteractable() && InsideModal(button.GameObject))
         {
             button.FlashPressed();
             button.Click();
@@ -198,7 +209,7 @@ public sealed class EventSystem : Component
     /// <summary>Selects the next interactable button in scene order, wrapping; the first one when nothing is selected.</summary>
     public bool SelectNext(bool backwards = false)
     {
-        var buttons = Scene.FindComponents<Button>().Where(b => b.IsInteractable()).Select(b => b.GameObject).Distinct().ToList();
+        var buttons = Scene.FindComponents<Button>().Where(b => b.IsInteractable() && InsideModal(b.GameObject)).Select(b => b.GameObject).Distinct().ToList();
         if (buttons.Count == 0) return false;
         int at = CurrentSelectedGameObject is null ? -1 : buttons.IndexOf(CurrentSelectedGameObject);
         int next = at < 0
@@ -208,13 +219,31 @@ public sealed class EventSystem : Component
         return true;
     }
 
-    private List<UiElement> Elements() =>
-        _frameElements ?? UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+    private List<UiElement> Elements()
+    {
+        if (!_inFrame) return UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+        if (!_walkedThisFrame)
+        {
+            _frameElements.Clear();
+            foreach (var canvas in UiTree.RootCanvases(Scene)) UiTree.CollectCanvas(canvas, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight, _frameElements);
+            _walkedThisFrame = true;
+        }
+        return _frameElements;
+    }
 
-    private static IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
+    /// <summary>True when no modal object is up, or <paramref name="obj"/> is inside it.</summary>
+    public bool InsideModal(GameObject obj)
+    {
+        if (ModalRoot is not { IsDestroyed: false } modal) return true;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == modal) return true;
+        return false;
+    }
+
+    private IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
     {
         foreach (var e in elements)
-            if (e.Interactable && e.Object.GetComponent<Button>() is { } b && b.IsInteractable())
+            if (e.Interactable && e.Object.GetComponent<Button>() is { } b && b.IsInteractable() && InsideModal(e.Object))
                 yield return (e.Object, e.ScreenRect);
     }
 
@@ -239,7 +268,7 @@ public sealed class EventSystem : Component
     {
         for (var o = RaycastTopmost(screenPoint); o is not null; o = o.Parent)
             if (o.GetComponent<Button>() is { } b)
-                return b.IsInteractable() && CanvasGroup.AllowsInteraction(o) ? b : null;
+                return b.IsInteractable() && CanvasGroup.AllowsInteraction(o) && InsideModal(o) ? b : null;
         return null;
     }
 
@@ -249,8 +278,10 @@ public sealed class EventSystem : Component
         if (_lastMouse is { } last && last != mouse) _pointerMoved = true;
         _lastMouse = mouse;
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (int t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             switch (touch.Phase)
             {
                 case TouchPhase.Began when _pressFinger < 0:

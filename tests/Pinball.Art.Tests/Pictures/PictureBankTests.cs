@@ -18,6 +18,9 @@ public class PictureBankTests
         "Sprites/quibbernoticon_BALLSAVER", "Sprites/OUT_BALLSAVER",
     ];
 
+    // The game's own adverts: full cards and a banner strip, not buttons.
+    private static readonly string[] AdvertPaths = ["Ads/House_CopperComet", "Ads/House_MiniGame", "Ads/House_Banner"];
+
     public static TheoryData<string> InterfacePaths => new(Paths);
 
     private static readonly Lazy<AssetLibrary> Library = new(() =>
@@ -49,8 +52,21 @@ public class PictureBankTests
     [Fact]
     public void The_bank_registers_exactly_the_interface_paths()
     {
-        var expected = Paths.Order(StringComparer.Ordinal);
+        var expected = Paths.Concat(AdvertPaths).Order(StringComparer.Ordinal);
         Assert.Equal(expected, PictureBank.FixedPaths.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_house_adverts_fill_their_frame_and_the_two_cards_differ()
+    {
+        foreach (var path in AdvertPaths)
+        {
+            var pic = Get(path);
+            Assert.InRange(PictureStats.OpaqueShare(pic), 0.9, 1.0);
+            Assert.True(PictureStats.DistinctColours(pic) > 500, $"{path} is flat");
+        }
+        Assert.True(Get(AdvertPaths[2]).Width > 6 * Get(AdvertPaths[2]).Height, "the banner is a slim strip");
+        Assert.True(PictureStats.DifferentShare(Get(AdvertPaths[0]), Get(AdvertPaths[1])) > 0.2);
     }
 
     [Theory]

@@ -13,10 +13,13 @@ public class FlipperFeelTests(ITestOutputHelper output)
     /// <summary>Angle in degrees within which the flipper counts as at a stop.</summary>
     private const float AtStop = 0.5f;
 
+    /// <summary>Distance from the pivot to the far end of the bench's bats, units.</summary>
+    private const float TipRadius = 0.755f;
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_stroke_reaches_the_stop_in_20_to_30_ms_and_falls_back_in_60_to_120_ms_without_bouncing(bool left)
+    public void A_stroke_accelerates_like_a_coil_and_lands_dead_on_both_stops(bool left)
     {
         var b = new BenchTable();
         var flipper = left ? b.Left : b.Right;
@@ -29,29 +32,90 @@ public class FlipperFeelTests(ITestOutputHelper output)
         b.Input.Press(key);
         b.Frames(1, Step);
         Assert.True(hinge.UseMotor);
-        float pressed = b.Time;
-        Assert.True(b.Until(() => hinge.Angle >= top - AtStop, 0.2f, Step));
+        float pressed = b.Time - Step;
+        var tipSpeeds = new List<(float Angle, float Speed)>();
+        Assert.True(b.Until(() =>
+        {
+            tipSpeeds.Add((hinge.Angle, MathF.Abs(hinge.Velocity) * MathF.PI / 180f * TipRadius));
+            return hinge.Angle >= top - AtStop;
+        }, 0.2f, Step));
         float up = b.Time - pressed;
-        b.Seconds(0.2f, Step);
+        float topOvershoot = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            b.Frames(1, Step);
+            topOvershoot = MathF.Max(topOvershoot, hinge.Angle - top);
+        }
         Assert.InRange(hinge.Angle, top - AtStop, top + AtStop);
 
         b.Input.Release(key);
         b.Frames(1, Step);
         Assert.False(hinge.UseMotor);
-        float released = b.Time;
-        Assert.True(b.Until(() => hinge.Angle <= AtStop, 0.3f, Step));
+        float released = b.Time - Step;
+        float restOvershoot = 0f;
+        Assert.True(b.Until(() =>
+        {
+            restOvershoot = MathF.Max(restOvershoot, -hinge.Angle);
+            return hinge.Angle <= AtStop;
+        }, 0.3f, Step));
         float down = b.Time - released;
-        float rebound = 0f;
-        for (int i = 0; i < 50; i++)
+        float lowest = hinge.Angle, rebound = 0f;
+        for (int i = 0; i < 100; i++)
         {
             b.Frames(1, Step);
-            rebound = MathF.Max(rebound, hinge.Angle);
+            restOvershoot = MathF.Max(restOvershoot, -hinge.Angle);
+            lowest = MathF.Min(lowest, hinge.Angle);
+            rebound = MathF.Max(rebound, hinge.Angle - lowest);
         }
 
-        output.WriteLine($"{(left ? "left" : "right")} flipper: up {up * 1000:F0} ms, back {down * 1000:F0} ms, rebound {rebound:F1} deg");
-        Assert.InRange(up, 0.020f, 0.030f);
-        Assert.InRange(down, 0.060f, 0.120f);
-        Assert.True(rebound < 2f, $"the flipper bounced {rebound:F1} deg off its rest stop");
+        // The bat speeds up through the stroke: slow in its first third, fast in its last.
+        var firstThird = tipSpeeds.Where(s => s.Angle < top / 3f).Select(s => s.Speed).DefaultIfEmpty(0f).Average();
+        var lastThird = tipSpeeds.Where(s => s.Angle >= top * 2f / 3f && s.Angle < top - AtStop).Select(s => s.Speed).DefaultIfEmpty(0f).Average();
+        output.WriteLine($"{(left ? "left" : "right")} flipper: up {up * 1000:F0} ms, tip {firstThird:F1} u/s over the first third and {lastThird:F1} over the last, " +
+                         $"{topOvershoot:F2} deg past the top stop; back {down * 1000:F0} ms, {restOvershoot:F2} deg past the rest stop, rebound {rebound:F2} deg");
+        Assert.InRange(up, 0.019f, 0.024f);
+        Assert.InRange(lastThird, 50f, 70f);
+        Assert.True(firstThird < lastThird * 0.75f, $"the bat does not accelerate: {firstThird:F1} u/s in the first third, {lastThird:F1} in the last");
+        Assert.InRange(down, 0.075f, 0.110f);
+        Assert.True(topOvershoot < 0.5f, $"the bat went {topOvershoot:F2} deg past its top stop");
+        Assert.True(restOvershoot < 0.5f, $"the bat went {restOvershoot:F2} deg past its rest stop");
+        Assert.True(rebound < 0.5f, $"the flipper bounced {rebound:F2} deg off its rest stop");
+    }
+
+    /// <summary>How far down a held left bat goes when knocked at <paramref name="knock"/> rad/s, and where it is 60 ms later.</summary>
+    private static (float Lowest, float After) KnockHeldBat(bool weakHold, float knock)
+    {
+        var b = new BenchTable();
+        b.Frames(5, Step);
+        var hinge = b.Left.hinge!;
+        if (!weakHold)
+        {
+            var motor = hinge.Motor;
+            motor.HoldForce = 0f;
+            hinge.Motor = motor;
+        }
+        b.Input.Press("left shift");
+        b.Seconds(0.1f, Step);
+        var body = b.Left.GetComponent<Rigidbody>()!;
+        body.AddTorque(b.Left.Transform.TransformDirection(hinge.Axis) * -knock, ForceMode.VelocityChange);
+        float lowest = hinge.Angle;
+        for (int i = 0; i < 30; i++)
+        {
+            b.Frames(1, Step);
+            lowest = MathF.Min(lowest, hinge.Angle);
+        }
+        return (lowest, hinge.Angle);
+    }
+
+    [Fact]
+    public void A_held_bat_gives_more_to_a_knock_than_a_bat_held_with_the_stroke_torque_and_comes_back_up()
+    {
+        var weak = KnockHeldBat(weakHold: true, knock: 40f);
+        var strong = KnockHeldBat(weakHold: false, knock: 40f);
+        output.WriteLine($"knocked down to {weak.Lowest:F1} deg with the hold winding, {strong.Lowest:F1} deg with the stroke torque; back at {weak.After:F1} and {strong.After:F1}");
+        Assert.True(weak.Lowest < strong.Lowest - 1f, $"the hold gave way to {weak.Lowest:F1} deg, the stroke torque to {strong.Lowest:F1}");
+        Assert.InRange(weak.After, 60f - AtStop, 60f + AtStop);
+        Assert.InRange(strong.After, 60f - AtStop, 60f + AtStop);
     }
 
     /// <summary>A ball released at the top of the left inlane, against the side wall; the left flipper held up first.</summary>

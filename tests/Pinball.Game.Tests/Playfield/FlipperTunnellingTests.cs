@@ -8,13 +8,18 @@ namespace Pinball.Game.Tests.Playfield;
 /// <summary>
 /// "Never through the flipper": balls fired at the bench's flippers at random speeds up to the
 /// ball's cap, from random directions, at random points along the flipper, while the flipper
-/// rests, swings up, is held or falls back. A ball must never cross the flipper's centre line
-/// between its pivot and its tip.
+/// rests, swings up, is held or falls back; rolling on the playfield, or airborne between the
+/// bat's top and the glass. A ball must never cross the flipper's centre line between its pivot
+/// and its tip, under it or over it.
 /// </summary>
 public class FlipperTunnellingTests(ITestOutputHelper output)
 {
     private const float Step = 0.002f;
     private const int Shots = 500;
+
+    /// <summary>Ball centre heights of airborne shots, units above the surface: off the playfield up to the glass (underside 0.55).</summary>
+    private const float AirborneLowest = 0.2f;
+    private const float AirborneHighest = 0.41f;
 
     /// <summary>Length of the flipper's centre line from the pivot to the centre of its tip, units.</summary>
     private const float TipCentre = 0.69f;
@@ -32,19 +37,25 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
         public required float PressDelay { get; init; }
         public required float HoldSeconds { get; init; }
         public required bool Press { get; init; }
+
+        /// <summary>Centre height above the surface at the start, and upward speed (u/s); the surface and 0 for a rolling ball.</summary>
+        public float Height { get; init; } = BenchTable.BallRadius;
+        public float Rise { get; init; }
     }
 
-    [Fact]
-    public void No_ball_passes_through_a_flipper_in_500_random_shots()
+    [Theory]
+    [InlineData(false, 20261222)]
+    [InlineData(true, 20261224)]
+    public void No_ball_passes_through_a_flipper_in_500_random_shots(bool airborne, int seed)
     {
         var b = new BenchTable();
-        var random = new Random(20261222);
+        var random = new Random(seed);
         int crossings = 0, shots = 0, hits = 0;
         float deepest = 0f;
         var failures = new List<string>();
         while (shots < Shots)
         {
-            var shot = NextShot(random, shots % 2 == 0);
+            var shot = NextShot(random, shots % 2 == 0, airborne);
             var result = Fire(b, shot);
             if (result is null) continue; // the start point was not free; draw again
             shots++;
@@ -57,21 +68,24 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
                     failures.Add($"{(shot.Left ? "left" : "right")} v {shot.Speed:F1} s {shot.AlongFlipper:F2} aim {shot.AimAngle:F0} inc {shot.Incidence:F0} press {(shot.Press ? shot.PressDelay.ToString("F3") : "none")}");
             }
         }
-        output.WriteLine($"{shots} shots, {hits} touched a flipper, {crossings} passed through it, deepest overlap {deepest:F3} units");
+        output.WriteLine($"{(airborne ? "airborne" : "rolling")}: {shots} shots, {hits} touched a flipper, {crossings} passed through it, deepest overlap {deepest:F3} units");
         Assert.True(hits > Shots * 8 / 10, $"only {hits} of {Shots} shots reached a flipper");
         Assert.True(crossings == 0, string.Join("\n", failures));
     }
 
-    private static Shot NextShot(Random random, bool left) => new()
+    private static Shot NextShot(Random random, bool left, bool airborne) => new()
     {
         Left = left,
-        Speed = 1f + (float)random.NextDouble() * 24f,
+        // An airborne ball comes fast (off a ramp or a bounce), pressed at the bat as it rises.
+        Speed = airborne ? 10f + (float)random.NextDouble() * 15f : 1f + (float)random.NextDouble() * 24f,
+        Height = airborne ? AirborneLowest + (float)random.NextDouble() * (AirborneHighest - AirborneLowest) : BenchTable.BallRadius,
+        Rise = airborne ? (float)random.NextDouble() * 4f : 0f,
         AlongFlipper = 0.05f + (float)random.NextDouble() * 0.9f,
         AimAngle = (float)random.NextDouble() * 60f,
         Incidence = -60f + (float)random.NextDouble() * 120f,
         PressDelay = -0.05f + (float)random.NextDouble() * 0.08f,
         HoldSeconds = 0.02f + (float)random.NextDouble() * 0.2f,
-        Press = random.NextDouble() < 0.85,
+        Press = airborne || random.NextDouble() < 0.85,
     };
 
     /// <summary>Fires one ball; null when its start point is not free of the table's walls.</summary>
@@ -96,8 +110,9 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
         var start = target - direction * distance;
         if (!IsFree(b, start, flipper)) return null;
 
-        var ball = b.SpawnBall(start.X, start.Z, direction * shot.Speed);
+        var ball = b.SpawnBall(start.X, start.Z, direction * shot.Speed + new Vector3(0, shot.Rise, 0));
         var rb = ball.GetComponent<Rigidbody>()!;
+        if (shot.Height != BenchTable.BallRadius) rb.Position = b.ToWorld(start with { Y = shot.Height });
         float flight = distance / shot.Speed;
         float pressAt = b.Time + flight + shot.PressDelay, releaseAt = pressAt + shot.HoldSeconds, end = b.Time + MathF.Max(ShotSeconds, flight + 0.15f);
 

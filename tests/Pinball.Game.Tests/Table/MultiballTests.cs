@@ -1,7 +1,8 @@
-using Pinball.Game.Lights;
 using Pinball.Game.Playfield.Holes;
+using Pinball.Game.Lights;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Core;
 
 namespace Pinball.Game.Tests.Table;
@@ -133,12 +134,11 @@ public sealed class MultiballTests
         Assert.Equal([0], group.Patterns);
     }
 
-    // Groups in the sequence, reports after which the attract sequence starts again.
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(4, 4)]
-    public void A_sequence_completes_when_every_group_has_reported(int groups, int reports)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_sequence_completes_when_its_last_group_finishes(int groups)
     {
         using var t = new TableRig();
         var lamps = Enumerable.Range(0, groups).Select(_ => new Manager_Led_Animation(t.Calls)).ToList();
@@ -147,15 +147,21 @@ public sealed class MultiballTests
         t.Go();
         Assert.Equal([3], lamps[0].Patterns);
 
-        for (int i = 1; i < reports; i++) t.Manager.checkGlobalAnimationEnded();
+        // A report of a group that has finished while others still play changes nothing, however often it comes.
+        for (int i = 1; i < groups; i++)
+        {
+            lamps[i].Finish();
+            lamps[i].Finish();
+        }
         Assert.Single(lamps[0].Patterns);
-        t.Manager.checkGlobalAnimationEnded();
+        lamps[0].Finish();
 
         Assert.Equal([3, 3], lamps[0].Patterns);
+        Assert.Equal(0, t.Manager.globAnimCount);
     }
 
     [Fact]
-    public void Reports_left_over_from_a_longer_sequence_do_not_stop_the_attract_loop()
+    public void Reports_left_over_from_another_sequence_neither_end_nor_stall_the_attract_loop()
     {
         using var t = new TableRig();
         var a = new Manager_Led_Animation(t.Calls);
@@ -167,20 +173,21 @@ public sealed class MultiballTests
         t.Manager.leds_Multi =
         [
             new Leds_Pattern_Multi { obj = [ga, gb], num_pattern = [1, 1] },
-            new Leds_Pattern_Multi { obj = [ga, gb, gc], num_pattern = [2, 2, 2] },
+            new Leds_Pattern_Multi { obj = [gc], num_pattern = [2] },
         ];
         t.Manager.AnimDemoPlayfield = 0;
         t.Go();
 
+        // Sequence 1 starts while 0 still plays: A and B end late, while C plays on.
         t.Manager.PlayMultiLeds(1);
-        t.Manager.checkGlobalAnimationEnded();
-        t.Manager.checkGlobalAnimationEnded();
-        t.Manager.PlayMultiLeds(0);
-        a.Patterns.Clear();
-        t.Manager.checkGlobalAnimationEnded();
-        Assert.Empty(a.Patterns);
-        t.Manager.checkGlobalAnimationEnded();
-
+        a.Finish();
+        b.Finish();
         Assert.Equal([1], a.Patterns);
+        c.Finish();
+        Assert.Equal([1, 1], a.Patterns);
+        // And the attract loop goes on round after round.
+        a.Finish();
+        b.Finish();
+        Assert.Equal([1, 1, 1], a.Patterns);
     }
 }

@@ -5,6 +5,7 @@ using Pinball.Game.Playfield;
 using Pinball.Game.Playfield.Plunger;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
+using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
 using Pinball.Platform.Core;
@@ -43,6 +44,7 @@ internal sealed class TableRig : IDisposable
         Engine.InstallInput(Keys);
         Prefs = new PreferenceStore(_prefsFolder.Path, Engine.Log.Write);
         Engine.AddService(Prefs);
+        Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         Scene = Engine.CreateScene("TestTable");
         PhysicsWorld.Of(Scene).Gravity = Vector3.Zero;
 
@@ -79,6 +81,9 @@ internal sealed class TableRig : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Answers the one-more-life question "no" at once unless a test says otherwise.</summary>
+    public Pinball.Game.Tests.Table.Doubles.ScriptedAlerts Alerts { get; } = new();
     public Scene Scene { get; }
     public LogRecorder Log { get; }
     public ScriptedInputBackend Keys { get; }

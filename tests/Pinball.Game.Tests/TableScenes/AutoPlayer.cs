@@ -8,7 +8,9 @@ namespace Pinball.Game.Tests.TableScenes;
 /// A simple automatic player for Copper Comet: it flips when a ball comes down near a flipper,
 /// launches when a ball lies on an armed plunger, nudges now and then, and starts a new game after
 /// game over. Its reaction times, flips, pulls and nudges vary with its seed, so that the balls do
-/// not all take the same path. Call <see cref="Act"/> once a frame, before the frame runs.
+/// not all take the same path. A cradling player also holds a flip up for a second or more now
+/// and then, catching the ball on the bat before it lets go or shoots. Call <see cref="Act"/> once
+/// a frame, before the frame runs.
 /// </summary>
 internal sealed class AutoPlayer
 {
@@ -22,6 +24,11 @@ internal sealed class AutoPlayer
     private const float FlipHoldMin = 0.1f;
     private const float FlipHoldMax = 0.35f;
     private const float FlipRest = 0.25f;
+
+    /// <summary>A cradling player's long holds: how often a flip is one, and how long it lasts (seconds).</summary>
+    private const float CradleChance = 0.4f;
+    private const float CradleMin = 0.8f;
+    private const float CradleMax = 3f;
 
     /// <summary>Longest reaction time to a ball in a flipper's reach, seconds.</summary>
     private const float ReactionMax = 0.08f;
@@ -54,13 +61,13 @@ internal sealed class AutoPlayer
     private float _releasedAt = float.NegativeInfinity;
     private float _gameOverAt = -1f;
 
-    public AutoPlayer(CopperCometTable table, int seed)
+    public AutoPlayer(CopperCometTable table, int seed, bool cradles = false)
     {
         _table = table;
         _random = new Random(seed);
         _insertCoin = table.Scene.Find(InsertCoinButton)!.GetComponent<Button>()!;
-        _left = new Flip(Key.LeftShift, _random);
-        _right = new Flip(Key.RightShift, _random);
+        _left = new Flip(Key.LeftShift, _random, cradles);
+        _right = new Flip(Key.RightShift, _random, cradles);
     }
 
     public int GamesStarted { get; private set; }
@@ -133,7 +140,7 @@ internal sealed class AutoPlayer
         p.X >= zone.Min.X && p.X <= zone.Max.X && p.Z >= zone.Min.Y && p.Z <= zone.Max.Y;
 
     /// <summary>One flipper button: pressed a moment after it is wanted, held for a while, then rested.</summary>
-    private sealed class Flip(Key key, Random random)
+    private sealed class Flip(Key key, Random random, bool cradles)
     {
         private float _wantedAt = -1f;
         private float _reaction;
@@ -165,7 +172,9 @@ internal sealed class AutoPlayer
             if (now - _wantedAt < _reaction) return 0;
             t.Keys.Press(key);
             _downAt = now;
-            _hold = FlipHoldMin + (float)random.NextDouble() * (FlipHoldMax - FlipHoldMin);
+            _hold = cradles && random.NextDouble() < CradleChance
+                ? CradleMin + (float)random.NextDouble() * (CradleMax - CradleMin)
+                : FlipHoldMin + (float)random.NextDouble() * (FlipHoldMax - FlipHoldMin);
             _wantedAt = -1f;
             return 1;
         }

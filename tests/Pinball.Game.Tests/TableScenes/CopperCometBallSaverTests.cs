@@ -50,6 +50,8 @@ public class CopperCometBallSaverTests
         Assert.Equal(0, m.Ball_num);
         Assert.Equal(3, m.tmp_Life);
         Assert.Single(t.Balls);
+        // The save's lamp show flashes every group; once it is over the saver's lamp is dark.
+        t.Seconds(1f);
         Assert.False(lamp.On);
     }
 

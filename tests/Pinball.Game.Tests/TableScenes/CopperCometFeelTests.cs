@@ -109,8 +109,9 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     public void A_shot_from_a_flipper_reaches_the_top_lanes(bool left)
     {
         // Drop the trapped ball and flip as it rolls down the bat; some moment of the roll must send it up there.
+        // The scoop and the bumpers take most shots from the right bat, so the moments are tried a hundredth apart.
         var reached = new List<float>();
-        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.04f)
+        for (float delay = 0.3f; delay <= 1.5f && reached.Count == 0; delay += 0.01f)
         {
             using var t = new CopperCometTable();
             var (ball, _) = Trap(t, left);
@@ -134,6 +135,45 @@ public class CopperCometFeelTests(ITestOutputHelper output)
             }
         }
         Assert.NotEmpty(reached);
+    }
+
+    /// <summary>
+    /// A post pass: the cradle let go, the ball rolls down the bat, and a flip as it leaves the tip
+    /// sends it low across the gap to the other flipper, held up to catch it. Some moment of the
+    /// roll, with a flick or a full flip, must land the ball in the other cradle.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cradled_ball_can_be_post_passed_to_the_other_flipper(bool fromLeft)
+    {
+        // (seconds from letting go to the flip, seconds the flip holds the bat up)
+        var tries = from delay in Enumerable.Range(0, 30).Select(i => 0.25f + i * 0.02f) from hold in new[] { 0.012f, 0.1f } select (delay, hold);
+        var key = fromLeft ? Key.LeftShift : Key.RightShift;
+        var otherKey = fromLeft ? Key.RightShift : Key.LeftShift;
+        foreach (var (delay, hold) in tries)
+        {
+            using var t = new CopperCometTable();
+            var (ball, _) = Trap(t, fromLeft);
+            var other = fromLeft ? t.Right : t.Left;
+            other.F_Activate();
+            t.Keys.Press(otherKey);
+            t.Seconds(0.1f, 0.002f);
+            t.Keys.Release(key);
+            t.Seconds(delay, 0.002f);
+            t.Keys.Press(key);
+            t.Seconds(hold, 0.002f);
+            t.Keys.Release(key);
+            t.Seconds(2f);
+            if (ball.IsDestroyed) continue;
+            var p = t.TablePosition(ball);
+            var pivot = t.ToTable(other.Transform.Position);
+            bool caught = Vector2.Distance(new(p.X, p.Z), new(pivot.X, pivot.Z)) < 0.6f && ball.Velocity.Length() < 0.5f;
+            if (!caught) continue;
+            output.WriteLine($"post pass from the {(fromLeft ? "left" : "right")}: flipped {delay * 1000:F0} ms after letting go for {hold * 1000:F0} ms, caught by the other flipper");
+            return;
+        }
+        Assert.Fail($"no post pass from the {(fromLeft ? "left" : "right")} flipper reached the other cradle");
     }
 
     [Theory]

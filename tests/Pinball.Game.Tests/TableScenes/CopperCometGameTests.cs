@@ -1,3 +1,4 @@
+using Pinball.Game.Persistence;
 using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Table;
 using Pinball.Platform.Input;
@@ -199,6 +200,13 @@ public class CopperCometGameTests(ITestOutputHelper output)
         Assert.False(t.Scene.Find("Table/Lamps/Shoot_Again")!.GetComponent<Pinball.Game.Lights.ChangeSpriteRenderer>()!.On);
         int best = t.Prefs.GetInt(BestScoreKey, -1);
         Assert.True(best > 0, "nothing was scored in a whole game");
+
+        // Game over hands the focus to the leaderboard's name entry: Return there confirms the name
+        // ("-" when none was spelled), and the focus goes to NEW GAME.
+        t.Keys.Tap(Key.Return);
+        Frame();
+        Assert.False(m.b_Game);
+        Assert.EndsWith($"-,{m.player_Score},,{m.player_Score},", t.Prefs.GetString(PrefKeys.Lead("CopperComet")));
 
         // One press of Return on the selected NEW GAME starts the next game.
         t.Keys.Tap(Key.Return);

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Pinball.Game.Tests.TableScenes;
 
-/// <summary>The table's one-way passages and its drop-target reset, played with real balls.</summary>
+/// <summary>The table's one-way passages, its drop-target reset and the tilt kick out of the lane, played with real balls.</summary>
 public class CopperCometLayoutTests(ITestOutputHelper output)
 {
     // The left orbit's channel and its gate, in table units.
@@ -55,7 +55,22 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_launch_raises_the_drop_targets_again()
+    public void A_ball_in_the_lane_when_the_table_tilts_is_kicked_out_of_the_lane()
+    {
+        using var t = new CopperCometTable();
+        t.Frames(2);
+        t.Manager.F_InsertCoin_GameStart();
+        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f));
+        var ball = t.Launcher.rb_Ball!;
+
+        t.Launcher.Tilt_Mode();
+        t.Launcher.F_Desactivate();
+
+        Assert.True(t.Until(() => t.TablePosition(ball).Z > 3.5f || ball.IsDestroyed, 3f), $"the ball stayed in the lane, at {t.TablePosition(ball)}");
+    }
+
+    [Fact]
+    public void A_new_game_raises_the_drop_targets_again()
     {
         using var t = new CopperCometTable();
         t.Frames(2);
@@ -64,11 +79,8 @@ public class CopperCometLayoutTests(ITestOutputHelper output)
         t.Seconds(0.5f);
         Assert.All(targets, target => Assert.Equal(target.DesactivatePosY, target.Transform.LocalPosition.Y));
 
+        // The comet-tail mission owns the bank: its reset at the start of a game stands it up.
         t.Manager.F_InsertCoin_GameStart();
-        Assert.True(t.Until(() => t.Launcher.Activate && t.Launcher.rb_Ball is not null, 3f));
-        t.Keys.Press(Key.Return);
-        t.Seconds(1f);
-        t.Keys.Release(Key.Return);
         t.Seconds(1f);
         Assert.All(targets, target => Assert.Equal(target.ActivatePosY, target.Transform.LocalPosition.Y));
     }

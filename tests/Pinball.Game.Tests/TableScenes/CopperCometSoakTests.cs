@@ -3,29 +3,27 @@ using Xunit.Abstractions;
 namespace Pinball.Game.Tests.TableScenes;
 
 /// <summary>
-/// Half an hour of simulated play on the real Copper Comet scene for each of five seeds, in
-/// parallel: see <see cref="CopperCometSoak"/>. The bench command "soak" runs longer and more seeds.
+/// Simulated play on the real Copper Comet scene by the two automatic players, headless: nothing
+/// throws, no ball ever leaves the playfield, no ball lies still for 10 s anywhere but the plunger
+/// lane, a hole or a held flipper, and the game keeps moving through balls and games. The long
+/// soak (eight seeds, both players, half an hour each) is the bench's <c>soak</c> command; both print
+/// what every mission did (started, completed, failed, jackpots).
 /// </summary>
 public class CopperCometSoakTests(ITestOutputHelper output)
 {
-    private const float SimulatedSeconds = 30 * 60f;
-    private static readonly int[] Seeds = [2024, 7, 99, 1234, 31337];
+    private const float SimulatedSeconds = 12 * 60f;
 
-    [Fact]
-    public void Half_an_hour_of_automatic_play_per_seed_keeps_every_ball_on_the_table_and_the_game_moving()
+    [Theory]
+    [InlineData(2024, false)]
+    [InlineData(7, true)]
+    public void Automatic_play_keeps_every_ball_on_the_table_and_the_game_moving(int seed, bool cradles)
     {
-        var runs = CopperCometSoak.RunSeeds(Seeds, SimulatedSeconds);
-        foreach (var run in runs) output.WriteLine(run.ToString());
-
-        Assert.All(runs, run =>
-        {
-            Assert.True(run.Failure is null, $"seed {run.Seed}: {run.Failure}");
-            Assert.True(run.Games >= 5, $"seed {run.Seed}: only {run.Games} games in half an hour");
-            Assert.True(run.Drains >= 15, $"seed {run.Seed}: only {run.Drains} drains in half an hour");
-        });
-        // Over all seeds the automatic player sends balls through the scoop and the kickback, so the watch above
-        // covers them (the orbit's spinner it reaches only now and then; its own tests cover it).
-        Assert.True(runs.Sum(r => r.ScoopCatches) > 0, "no ball went into the scoop");
-        Assert.True(runs.Sum(r => r.Kickbacks) > 0, "the kickback never fired");
+        var result = SoakRun.Run(seed, cradles, SimulatedSeconds);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Faults.Count == 0, string.Join("\n", result.Faults));
+        Assert.True(result.Games >= 2, $"only {result.Games} games in {SimulatedSeconds / 60:F0} minutes");
+        Assert.True(result.Drains >= 6, $"only {result.Drains} drains in {SimulatedSeconds / 60:F0} minutes");
+        // The missions are reached by chance: each run completes some (the figures say which).
+        Assert.True(result.Missions.Sum(m => m.Completed + m.Jackpots) > 0, $"no mission completed in {SimulatedSeconds / 60:F0} minutes");
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinball.Art.Pictures.Tables;
+using Pinball.Art.Pictures;
 using Pinball.Art.Sound;
 using Pinball.Game.Playfield;
 using Pinball.Game.Playfield.Plunger;
@@ -35,8 +35,10 @@ internal sealed class CopperCometTable : LiveTable, IDisposable
         Engine.InstallInput(Keys, InputConfiguration.Load(Path.Combine(ContentFolder, "input.json")));
         Prefs = new PreferenceStore(PrefsFolder, Engine.Log.Write);
         Engine.AddService(Prefs);
+        Engine.AddService<Pinball.Platform.Alerts.IAlertService>(Alerts);
         SoundBank.Register(Engine.Assets);
-        CopperCometPrint.Register(Engine.Assets);
+        // Every interface picture, as the program registers them: the table's reward buttons name them.
+        PictureBank.Register(Engine.Assets);
 
         var source = new JsonSceneSource(ContentFolder);
         Scene = source.Build(Engine, SceneName);
@@ -55,6 +57,9 @@ internal sealed class CopperCometTable : LiveTable, IDisposable
 
     public string PrefsFolder { get; }
     public override Engine Engine { get; }
+
+    /// <summary>Answers the one-more-life question "no" at once unless a test says otherwise.</summary>
+    public Pinball.Game.Tests.Table.Doubles.ScriptedAlerts Alerts { get; } = new();
     public LogRecorder Log { get; }
     public ScriptedInputBackend Keys { get; }
     public PreferenceStore Prefs { get; }

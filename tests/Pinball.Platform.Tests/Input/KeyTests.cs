@@ -101,4 +101,15 @@ public class KeyTests
         Step(b => b.ReleaseAllKeys().Release(GamepadButton.Start));
         Assert.Equal(new[] { false, true, false, true, false, true, false }, seen);
     }
+
+    [Fact]
+    public void Typed_characters_come_in_order_for_exactly_one_frame()
+    {
+        var rig = new InputRig();
+        rig.Backend.Type("No").Type("va!");
+        rig.Frame();
+        Assert.Equal("Nova!", rig.Input.TypedText);
+        rig.Frame();
+        Assert.Equal("", rig.Input.TypedText);
+    }
 }

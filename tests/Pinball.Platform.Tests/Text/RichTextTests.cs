@@ -63,6 +63,20 @@ public class RichTextTests
         Assert.Equal(expected, RichText.Strip(markup));
     }
 
+    [Theory]
+    [InlineData("<color=#FF0000FF>RED</color>")]
+    [InlineData("<size=90>BIG")]
+    [InlineData("a</noparse><color=red>b")]
+    [InlineData("</noparse></noparse>")]
+    [InlineData("<noparse>")]
+    [InlineData("plain")]
+    public void An_escaped_text_shows_exactly_as_written_inside_markup(string text)
+    {
+        var runs = RichText.Parse("<color=#FFFFFFFF>" + RichText.Escape(text) + "\n</color>");
+        Assert.Equal(text + "\n", string.Concat(runs.Select(r => r.Text)));
+        Assert.All(runs, r => Assert.Null(r.Size));
+    }
+
     private static string Describe(IReadOnlyList<TextRun> runs) => string.Join(" + ", runs.Select(r =>
     {
         string color = r.Color is { } c ? $"{c.R8:X2}{c.G8:X2}{c.B8:X2}{c.A8:X2}" : "-";

@@ -45,9 +45,19 @@ public static class CopperCometPrint
             inserts.Add(new PlayfieldInsert(new Vector2(multiplierX[i], -1.25f), InsertShape.Circle, 0.26f, Amber, multiplierLabels[i]) { LabelHeight = 0.13f });
         inserts.Add(new PlayfieldInsert(new Vector2(-0.215f, -2.2f), InsertShape.Triangle, 0.36f, Teal, "EXTRA BALL"));
         inserts.Add(new PlayfieldInsert(new Vector2(-0.215f, -3.72f), InsertShape.Rectangle, 0.5f, Flame, "SHOOT AGAIN"));
-        // Unlit decoration: the top lanes, the orbit and the bank.
-        foreach (float x in new[] { -1.04f, -0.2f, 0.64f })
-            inserts.Add(new PlayfieldInsert(new Vector2(x, 3.7f), InsertShape.Circle, 0.18f, Teal));
+        // The mission inserts, under the lamps of the scene's Mission_Lamps: the I-C-E letters of the top
+        // lanes, the skillshot arrow under the middle lane, the drop-bank lamps, one comet per mission.
+        string[] laneLetters = ["I", "C", "E"];
+        float[] laneX = [-1.04f, -0.2f, 0.64f];
+        for (int i = 0; i < laneX.Length; i++)
+            inserts.Add(new PlayfieldInsert(new Vector2(laneX[i], 3.7f), InsertShape.Circle, 0.32f, Teal, laneLetters[i]) { LabelHeight = 0.1f });
+        inserts.Add(new PlayfieldInsert(new Vector2(-0.2f, 3.15f), InsertShape.Arrow, 0.2f, Flame));
+        // The bank lamps stand in front of the three drop targets (the scene's Table/Mission_Lamps/Bank_1..3).
+        foreach (var (x, z) in new[] { (1.533f, -0.514f), (1.299f, -0.281f), (1.066f, -0.047f) })
+            inserts.Add(new PlayfieldInsert(new Vector2(x, z), InsertShape.Circle, 0.18f, Copper));
+        for (int i = 0; i < 6; i++)
+            inserts.Add(new PlayfieldInsert(new Vector2(-0.965f + i * 0.3f, 1.1f), InsertShape.Circle, 0.18f, Amber));
+        // Unlit decoration: the orbit and the bank.
         inserts.Add(new PlayfieldInsert(new Vector2(-1.6f, 0.4f), InsertShape.Arrow, 0.3f, Teal, "ORBIT") { Rotation = -25 });
         inserts.Add(new PlayfieldInsert(new Vector2(1.1f, -0.8f), InsertShape.Arrow, 0.3f, Copper, "BANK") { Rotation = 35 });
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinball.Game.Playfield.Moving;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
@@ -57,6 +58,12 @@ public sealed class Target : Component
     public Toys? toy;
     public int AnimNum;
 
+    /// <summary>
+    /// Speed in u/s at which a lowered target told to rise pushes a ball lying over it off its top,
+    /// along its thin side, as the chamfered top of a rising drop target would: it rises once clear.
+    /// </summary>
+    public float ClearBallSpeed = 1.0f;
+
     // Set once the resting end is known: from the start position, or from a raise or lower
     // order that came first (the table manager may send one before this target has started).
     private bool _targetChosen;
@@ -105,6 +112,10 @@ public sealed class Target : Component
     {
         if (!b_MoveObject) return;
         var p = Transform.LocalPosition;
+        // A target that rose under a ball would lift it and leave it lying on top: a lowered target
+        // waits to rise until no ball is over it or against it. Once on its way it goes on, so
+        // that it never stands half raised for a ball to lean against.
+        if (target > p.Y && p.Y == DesactivatePosY && Clear_Ball_Over_Top()) return;
         p.Y = MathUtil.MoveTowards(p.Y, target, MoveSpeed * Time.DeltaTime);
         Transform.LocalPosition = p;
         if (p.Y == target) b_MoveObject = false;
@@ -120,6 +131,26 @@ public sealed class Target : Component
         HitReport.PlayIfIdle(sound_, Sfx_Hit);
         HitReport.Score(gameManager, Points);
         toy?.PlayAnimationNumber(AnimNum);
+    }
+
+    // True while a ball is over the target or touching its outline (rising, it would lift the ball
+    // by its side onto the top); a slow ball there is sent off towards the nearer long side.
+    private bool Clear_Ball_Over_Top()
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box is null) return false;
+        bool over = false;
+        foreach (var ball in FindAllWithTag(BallTag.Tag))
+        {
+            float radius = ball.GetComponent<SphereCollider>()?.Radius ?? 0f;
+            var local = Transform.InverseTransformPoint(ball.Transform.Position) - box.Center;
+            if (MathF.Abs(local.X) >= box.Size.X / 2 + radius || MathF.Abs(local.Z) >= box.Size.Z / 2 + radius) continue;
+            over = true;
+            if (ball.GetComponent<Rigidbody>() is not { IsKinematic: false } body || body.Velocity.Length() >= ClearBallSpeed) continue;
+            var across = box.Size.X <= box.Size.Z ? new Vector3(local.X < 0 ? -1f : 1f, 0f, 0f) : new Vector3(0f, 0f, local.Z < 0 ? -1f : 1f);
+            body.AddForce(Vector3.Normalize(Transform.TransformDirection(across)) * ClearBallSpeed, ForceMode.VelocityChange);
+        }
+        return over;
     }
 
     // At creation rather than before the first frame, so that it precedes every other

@@ -333,6 +333,54 @@ internal sealed class BodyState : ISharedAsset
         if (Body.IsActive || Body.MotionType == MotionType.Kinematic) WriteTransform();
     }
 
+    /// <summary>The last pose of this body in which every part of its state was a number.</summary>
+    private JVector _goodPosition;
+    private JQuaternion _goodOrientation = JQuaternion.Identity;
+    private bool _hasGoodPose;
+
+    /// <summary>Whether the pose, the velocities and this step's velocity change are all finite.</summary>
+    public bool IsFinite()
+    {
+        ref var data = ref Body.Data;
+        return Finite(data.Position) && Finite(data.Velocity) && Finite(data.AngularVelocity) &&
+               Finite(data.DeltaVelocity) && Finite(data.DeltaAngularVelocity) &&
+               float.IsFinite(data.Orientation.X) && float.IsFinite(data.Orientation.Y) &&
+               float.IsFinite(data.Orientation.Z) && float.IsFinite(data.Orientation.W);
+    }
+
+    private static bool Finite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Remembers the pose as good when the state is finite.</summary>
+    public void RememberGoodPose()
+    {
+        if (!IsFinite()) return;
+        _goodPosition = Body.Position;
+        _goodOrientation = Body.Orientation;
+        _hasGoodPose = true;
+    }
+
+    /// <summary>
+    /// Puts a body whose state stopped being numbers back at its last good pose, at rest; false
+    /// when it never had one (it must then leave the world).
+    /// </summary>
+    public bool ResetToGoodPose()
+    {
+        _hasMoveTarget = _hasRotateTarget = _kinematicMoved = false;
+        _spinHidden = false;
+        ref var data = ref Body.Data;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
+        Body.Force = JVector.Zero;
+        Body.Torque = JVector.Zero;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        StepStartVelocity = StepStartAngularVelocity = JVector.Zero;
+        Body.Position = _hasGoodPose ? _goodPosition : JVector.Zero;
+        Body.Orientation = _hasGoodPose ? _goodOrientation : JQuaternion.Identity;
+        WriteTransform();
+        return _hasGoodPose;
+    }
+
     public void WriteTransform()
     {
         var t = Rigidbody.Transform;

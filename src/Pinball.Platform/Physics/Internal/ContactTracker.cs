@@ -83,12 +83,17 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         }
     }
 
-    /// <summary>The pairs with reports due after this step, enters before exits of the same pair.</summary>
+    /// <summary>
+    /// The pairs with reports due after this step, by pair key: the library begins contacts in the
+    /// order of its pair set, which differs from process to process, so two pairs that touch in
+    /// the same step are reported in a fixed order instead.
+    /// </summary>
     public List<ContactPair> TakeDue(List<ContactPair> into)
     {
         into.Clear();
         into.AddRange(_due);
         _due.Clear();
+        into.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         return into;
     }
 

@@ -17,6 +17,23 @@ internal sealed class HingeState : ISharedAsset
     /// <summary>Share of a limit overshoot corrected per step (library bias factor).</summary>
     private const float LimitBias = 0.3f;
 
+    /// <summary>Degrees from a limit within which the hinge lies on it (a motor then holds with its hold torque).</summary>
+    private const float OnLimit = 0.5f;
+
+    /// <summary>
+    /// Torque of a rest stop, mass·u²/s²: more than any bat or ball here brings into it in one step,
+    /// so the stop takes all the speed the body comes in with.
+    /// </summary>
+    private const float StopTorque = 1e5f;
+
+    /// <summary>
+    /// Degrees a body must be about to cross a limit by within one step before the stop takes its
+    /// speed: the solver leaves a body resting on a stop with a speed of the order of 1e-4 °/s, and
+    /// without this margin that noise counted as swinging into the stop, so a stop braked a bat
+    /// that its spring was pulling away and held it up.
+    /// </summary>
+    private const float LandingMargin = 0.01f;
+
     private readonly Vector3 _localAxis;
 
     public HingeState(World world, HingeJoint hinge, BodyState body, BodyState? connected)
@@ -94,13 +111,22 @@ internal sealed class HingeState : ISharedAsset
                 float spin = RelativeSpin();
                 if ((target >= 0f && spin >= target) || (target < 0f && spin <= target)) torque = 0f;
             }
-            target = ArriveAtLimit(target, dt);
-            motor.TargetVelocity = target;
+            if (m.HoldForce > 0f && RoomTowards(target) <= OnLimit) torque = MathF.Min(torque, m.HoldForce);
+            float arrive = ArriveAtLimit(target, dt);
+            // Swinging into the stop within this step: the stop takes the speed, not the motor's torque.
+            if (torque > 0f && MathF.Abs(VelocityDegrees) * dt > RoomTowards(target) + LandingMargin && VelocityDegrees * target > 0f) torque = StopTorque;
+            motor.TargetVelocity = arrive;
             motor.MaximumTorque = torque;
             if (torque > 0f) Body.Body.SetActivationState(true);
             return;
         }
         motor.MaximumTorque = 0f;
+        ApplySpring();
+        LandOnStop(motor, dt);
+    }
+
+    private void ApplySpring()
+    {
         if (!Hinge.UseSpring) return;
         var s = Hinge.Spring;
         float error = (s.TargetPosition - AngleDegrees) * MathUtil.Deg2Rad;
@@ -113,5 +139,31 @@ internal sealed class HingeState : ISharedAsset
             if (MathF.Abs(error) > 1e-5f) Body.Body.SetActivationState(true);
         }
         if (Connected is { IsDynamic: true } c) c.Body.Torque -= torqueVector;
+    }
+
+    /// <summary>Degrees left before the limit the hinge would reach turning in the direction of <paramref name="sign"/>.</summary>
+    private float RoomTowards(float sign)
+    {
+        if (!Hinge.UseLimits || sign == 0f) return float.PositiveInfinity;
+        var l = Hinge.Limits;
+        return sign > 0f ? MathF.Max(l.Min, l.Max) - AngleDegrees : AngleDegrees - MathF.Min(l.Min, l.Max);
+    }
+
+    /// <summary>
+    /// A body swinging freely (the spring's return) into a limit would cross it within the step, and
+    /// the library's limit then pushes it back out: a flipper overshot its rest stop by 2° and
+    /// bounced 5° back up. A rubber stop takes the speed instead: the motor, otherwise off, brakes
+    /// the body so that it lands exactly on the limit this step and stands there the next.
+    /// </summary>
+    private void LandOnStop(Jitter2.Dynamics.Constraints.AngularMotor motor, float dt)
+    {
+        if (!Hinge.UseLimits || dt <= 0f) return;
+        float speed = VelocityDegrees;
+        if (speed == 0f) return;
+        float room = MathF.Max(0f, RoomTowards(speed));
+        if (MathF.Abs(speed) * dt <= room + LandingMargin) return;
+        motor.TargetVelocity = MathF.CopySign(room * MathUtil.Deg2Rad / dt, speed);
+        motor.MaximumTorque = StopTorque;
+        Body.Body.SetActivationState(true);
     }
 }

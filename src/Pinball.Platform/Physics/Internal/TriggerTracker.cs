@@ -21,7 +21,7 @@ internal sealed class TriggerTracker
     public void Touch(ColliderBinding trigger, ColliderBinding other) =>
         _current.TryAdd(Key(trigger, other), (trigger, other));
 
-    /// <summary>After the step: the enters and exits of this step, in the order found.</summary>
+    /// <summary>After the step: the exits and enters of this step, each by pair key (the library finds overlaps in an order that differs per process).</summary>
     public List<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)> EndStep()
     {
         _events.Clear();
@@ -31,12 +31,18 @@ internal sealed class TriggerTracker
             if ((!IsAwake(pair.Trigger) && !IsAwake(pair.Other)) || StillTouching(pair.Trigger, pair.Other)) _current.Add(key, pair);
             else _events.Add((pair.Trigger, pair.Other, false));
         }
+        int exits = _events.Count;
         foreach (var (key, pair) in _current)
             if (!_previous.ContainsKey(key)) _events.Add((pair.Trigger, pair.Other, true));
+        _events.Sort(0, exits, ByPair);
+        _events.Sort(exits, _events.Count - exits, ByPair);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         return _events;
     }
+
+    private static readonly Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)> ByPair =
+        Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)>.Create(static (x, y) => Key(x.Trigger, x.Other).CompareTo(Key(y.Trigger, y.Other)));
 
     /// <summary>A collider leaves the world: its overlaps end now; returns them so they can be reported.</summary>
     public List<(ColliderBinding Trigger, ColliderBinding Other)> Drop(ColliderBinding binding)

@@ -146,6 +146,45 @@ public class TargetTests
     }
 
     [Fact]
+    public void A_target_told_to_rise_under_a_ball_waits_until_the_ball_is_clear_of_it()
+    {
+        var rig = new ElementRig();
+        var target = PlaceTarget(rig, localY: -0.25f);
+        // The ball rolls across the sunk target, flush under the surface.
+        var ball = rig.Ball(-1f, 1f, new Vector3(2f, 0f, 0f));
+        rig.StepUntil(() => ball.Position.X > -0.1f, 2f, "the ball over the target");
+
+        target.Activate_Object();
+        rig.Steps(10);
+        Assert.Equal(-0.25f, Y(target));
+        rig.StepUntil(() => ball.Position.X > 0.5f, 2f, "the ball past the target");
+        rig.Seconds(0.2f);
+        Assert.Equal(0.11f, Y(target));
+        Assert.InRange(ball.Position.Y, 0.1f, 0.2f);
+    }
+
+    [Fact]
+    public void A_ball_lying_on_a_lowered_target_told_to_rise_is_pushed_off_and_the_target_then_rises()
+    {
+        var rig = new ElementRig();
+        // A thin bank target: 0.1 across (x), 0.4 along (z), sunk.
+        var obj = rig.Box("Drop", new Vector3(0f, -0.25f, 1f), new Vector3(0.1f, 0.3f, 0.4f));
+        var target = new Target();
+        obj.AddComponent(target);
+        rig.Place(obj);
+        var ball = rig.Ball(0.02f, 1f);
+        rig.Seconds(0.2f);
+
+        target.Activate_Object();
+        rig.Steps(5);
+        Assert.Equal(-0.25f, Y(target));
+        Assert.True(ball.Velocity.X > 0.5f, $"the ball is pushed along the thin side, {ball.Velocity}");
+        rig.Seconds(0.5f);
+        Assert.Equal(0.11f, Y(target));
+        Assert.InRange(ball.Position.Y, 0.1f, 0.2f);
+    }
+
+    [Fact]
     public void An_order_given_before_the_target_wakes_is_kept()
     {
         // A table manager lowers its multiball posts at start, some of which begin inactive.
