@@ -117,7 +117,7 @@ public static class InputProbe
             int exceptions = lines.Count(l => l.StartsWith("Exception in", StringComparison.Ordinal));
             float took = (float)engine.Time.Time - start;
             var table = scene.Find("Table")!.Transform;
-            var where = ended ? "" : " (tilt " + manager.b_Tilt + ", balls at " +
+            var where = ended ? "" : " (pause " + manager.b_Pause + ", tilt " + manager.b_Tilt + ", plunger held " + launcher.b_touch + ", balls at " +
                 string.Join(" ", scene.FindAllWithTag("Ball").Select(b => table.InverseTransformPoint(b.Transform.Position).ToString("F2", null) +
                     (b.GetComponent<Pinball.Platform.Physics.Rigidbody>() is { IsKinematic: true } ? " frozen" : ""))) + " in table space)";
             Console.WriteLine($"  seed {seed}: {stray.Summary}; {frames} frames; the game {(ended ? $"ended after {took:F0} s" : $"DID NOT END in {GameLimit:F0} s{where}")}, " +
@@ -171,11 +171,22 @@ public static class InputProbe
                     Toggle(AllKeys[random.Next(AllKeys.Length)]);
                     break;
                 case 1:
+                    // Up, a press; held, a release one time in three, else a drag.
                     var (x, y) = Point();
-                    if (!_mouse) input.MouseDown(x, y);
-                    else if (random.Next(3) == 0) input.MouseUp();
-                    else input.MouseMove(x, y);
-                    _mouse = !_mouse || random.Next(3) != 0;
+                    if (!_mouse)
+                    {
+                        input.MouseDown(x, y);
+                        _mouse = true;
+                    }
+                    else if (random.Next(3) == 0)
+                    {
+                        input.MouseUp();
+                        _mouse = false;
+                    }
+                    else
+                    {
+                        input.MouseMove(x, y);
+                    }
                     break;
                 case 2:
                     int finger = 1 + random.Next(5);

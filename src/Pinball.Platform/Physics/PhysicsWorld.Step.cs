@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         // A body that is not numbers makes every later library step throw: catch it on both sides,
         // so that the library's own failures below are only what it cannot take otherwise.
         GuardNonFinite("before the step");
+        _contacts.WatchHeld();
         try
         {
             _world.Step(deltaTime, multiThread: false);
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
+        _contacts.EndHeldNotFound();
         Bounce.AfterStep();
         GuardNonFinite("in the step");
         foreach (var b in _bodies)
@@ -106,13 +108,13 @@ public sealed partial class PhysicsWorld
 
         foreach (var pair in _contacts.Pairs)
         {
-            if (!pair.IsTouching || pair.EnterPending) continue;
+            if (!pair.HasContacts || pair.EnterPending) continue;
             if (((pair.A.Hooks | pair.B.Hooks) & ReportHooks.CollisionStay) == 0) continue;
             _dueScratch.Add(pair);
         }
         foreach (var pair in _dueScratch)
         {
-            if (!pair.IsTouching) continue;
+            if (!pair.HasContacts) continue;
             var contacts = _contacts.CurrentContacts(pair);
             DeliverCollision(pair, ReportHooks.CollisionStay, contacts, StayRelativeVelocity(pair));
         }

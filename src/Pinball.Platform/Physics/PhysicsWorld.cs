@@ -235,6 +235,9 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
         return body1 is not null && body2 is not null;
     }
 
+    /// <summary>A body's motion type changed: the contacts the library dropped for it go on hold.</summary>
+    internal void HoldDroppedContacts(BodyState body) => _contacts.HoldDropped(body);
+
     internal void Warn(string line) => _scene.Engine.Log.Write(line);
 
     private void ApplySleepThreshold(RigidBody body)

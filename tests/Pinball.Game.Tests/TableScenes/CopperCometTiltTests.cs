@@ -4,8 +4,9 @@ using Pinball.Platform.UI;
 namespace Pinball.Game.Tests.TableScenes;
 
 /// <summary>
-/// A tilt on the real Copper Comet, wherever the ball is: the tilted ball must leave the plunger
-/// lane, drain and be lost, and the game must go on with the next ball and working controls.
+/// A tilt on the real Copper Comet, wherever the ball is and whether or not the game was paused
+/// before: the tilted ball must leave the plunger lane, drain and be lost, and the game must go on
+/// with the next ball and working controls.
 /// </summary>
 public class CopperCometTiltTests
 {
@@ -27,11 +28,19 @@ public class CopperCometTiltTests
         InPlay,
     }
 
+    /// <summary>How long the pause before the tilt lasts, seconds: long enough for the frozen ball to fall asleep.</summary>
+    private const float PauseSeconds = 1.5f;
+
+    // A pause with the ball on the plunger froze it there for the physics' contact reports: after
+    // the tilt kick the ball went on "resting" on the plunger, which kicked it again every frame
+    // and held it under the top arch for good.
     [Theory]
-    [InlineData(Where.OnThePlunger)]
-    [InlineData(Where.OnTheLaneFloor)]
-    [InlineData(Where.InPlay)]
-    public void A_tilted_ball_drains_and_the_game_goes_on_with_the_next_ball(Where where)
+    [InlineData(Where.OnThePlunger, false)]
+    [InlineData(Where.OnTheLaneFloor, false)]
+    [InlineData(Where.InPlay, false)]
+    [InlineData(Where.OnThePlunger, true)]
+    [InlineData(Where.InPlay, true)]
+    public void A_tilted_ball_drains_and_the_game_goes_on_with_the_next_ball(Where where, bool pausedBefore)
     {
         using var t = new CopperCometTable();
         var m = t.Manager;
@@ -56,6 +65,17 @@ public class CopperCometTiltTests
             t.Seconds(1f);
             t.Keys.Release(Key.Return);
             Assert.True(t.Until(() => t.TablePosition(ball).X < LaneWallX, 3f), "the full pull did not put the ball in play");
+        }
+
+        if (pausedBefore)
+        {
+            t.Keys.Tap(Key.E);
+            t.Frames(1);
+            Assert.True(m.b_Pause);
+            t.Seconds(PauseSeconds);
+            t.Keys.Tap(Key.E);
+            t.Frames(1);
+            Assert.False(m.b_Pause);
         }
 
         t.Keys.Tap(Key.T);

@@ -93,4 +93,58 @@ public class ContactReportTests
         Assert.NotEmpty(childReports.Enters);
         Assert.InRange(body.Transform.Position.Y, 0.24f, 0.26f); // the child's box rests on the floor
     }
+    /// <summary>What a ball resting on a stop does while it is frozen (made kinematic) and after it is let go.</summary>
+    public enum AfterTheFreeze
+    {
+        LetGoInPlace,
+        LetGoThenFlung,
+        MovedWhileFrozen,
+    }
+
+    // A frozen body has no contacts with fixed or kinematic parts in the library, which drops them
+    // without a word; the reports must neither keep such a contact alive for ever (a ball thrown
+    // across the table still "resting on" the plunger's stop) nor end and restart one that a
+    // freeze in place only put on hold (a ball paused on a switch would score again).
+    [Theory]
+    [InlineData(AfterTheFreeze.LetGoInPlace, false, false)]
+    [InlineData(AfterTheFreeze.LetGoThenFlung, false, true)]
+    [InlineData(AfterTheFreeze.MovedWhileFrozen, false, true)]
+    [InlineData(AfterTheFreeze.LetGoInPlace, true, false)]
+    [InlineData(AfterTheFreeze.LetGoThenFlung, true, true)]
+    [InlineData(AfterTheFreeze.MovedWhileFrozen, true, true)]
+    public void A_frozen_ball_keeps_its_contact_on_hold_and_ends_it_once_it_has_left(AfterTheFreeze after, bool kinematicStop, bool parts)
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(20, 0.1f, 20));
+        if (kinematicStop) floor.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var stopReports = floor.GameObject.AddComponent<ReportRecorder>();
+        var ball = f.Ball(new Vector3(0, PhysicsFixture.BallRadius, 0));
+        f.Steps(30);
+        Assert.True(f.World.ContactPairs > 0);
+        stopReports.Enters.Clear();
+        stopReports.Stays.Clear();
+
+        ball.IsKinematic = true;
+        f.Steps(10);
+        Assert.Empty(stopReports.Stays); // nothing touches in the simulation while frozen
+        if (after == AfterTheFreeze.MovedWhileFrozen) ball.Position = new Vector3(0, 3f, 0);
+        ball.IsKinematic = false;
+        f.Steps(5);
+        if (after == AfterTheFreeze.LetGoThenFlung) ball.Velocity = new Vector3(0, 8f, 0);
+        f.Steps(40);
+
+        Assert.Empty(stopReports.Enters);
+        Assert.Equal(parts ? 1 : 0, stopReports.Exits.Count);
+        int lastSteps = stopReports.Stays.Count;
+        f.Steps(20);
+        if (parts)
+        {
+            Assert.Equal(lastSteps, stopReports.Stays.Count);
+            Assert.Equal(0, f.World.ContactPairs);
+        }
+        else
+        {
+            Assert.Equal(lastSteps + 20, stopReports.Stays.Count);
+        }
+    }
 }

@@ -206,6 +206,9 @@ public sealed class Spring_Launcher : Component
         if (rb_Ball is null)
         {
             if (Mobile_Collider_zl is { ActiveSelf: true }) Mobile_Collider_zl.SetActive(false);
+            // A finger lifted while no ball rests still lets go: missed, it would hold the rod of
+            // every later ball down for good, and the keys could never launch it.
+            if (b_touch && AnyTouchEnded()) b_touch = false;
             return;
         }
         if (Mobile_Collider_zl is { ActiveSelf: false }) Mobile_Collider_zl.SetActive(true);
@@ -294,7 +297,8 @@ public sealed class Spring_Launcher : Component
         set => Transform.LocalPosition = Transform.LocalPosition with { Z = value };
     }
 
-    // A finger that begins on the touch target holds the plunger; any finger that lifts lets go.
+    // A finger that begins on the touch target holds the plunger; any finger that lifts (or is
+    // cancelled) lets go.
     private void ScanTouches()
     {
         var input = Engine.Input;
@@ -302,9 +306,19 @@ public sealed class Spring_Launcher : Component
         {
             var touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && PlungerTouchTarget.IsUnder(Scene, touch.Position)) b_touch = true;
-            if (touch.Phase == TouchPhase.Ended) b_touch = false;
+            if (Ends(touch)) b_touch = false;
         }
     }
+
+    private bool AnyTouchEnded()
+    {
+        var input = Engine.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+            if (Ends(input.GetTouch(i))) return true;
+        return false;
+    }
+
+    private static bool Ends(Touch touch) => touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
     // Without a table manager the plunger has no name and nothing is held.
     private bool InputWentDown() =>

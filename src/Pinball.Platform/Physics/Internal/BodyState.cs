@@ -204,6 +204,7 @@ internal sealed class BodyState : ISharedAsset
     public void UpdateMotionType()
     {
         Body.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        World.HoldDroppedContacts(this);
         if (!Rigidbody.IsKinematic) UpdateMass();
         else Body.Velocity = Body.AngularVelocity = JVector.Zero;
         _hasMoveTarget = _hasRotateTarget = false;

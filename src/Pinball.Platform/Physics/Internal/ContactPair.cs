@@ -23,5 +23,16 @@ internal sealed class ContactPair(ColliderBinding a, ColliderBinding b, long key
     /// <summary>A's velocity minus B's at the first contact point, before the impact.</summary>
     public Vector3 EnterRelativeVelocity { get; set; }
 
-    public bool IsTouching => Arbiters.Count > 0;
+    /// <summary>
+    /// Set while the library has dropped this pair's arbiters because neither body was dynamic any
+    /// more (a ball frozen on a fixed stop): the pair still touches for the game, with no contact
+    /// points, until a body is dynamic again and the library either finds the contact again or not.
+    /// </summary>
+    public bool OnHold { get; set; }
+
+    /// <summary>Touching as the game sees it: with live arbiters, or on hold.</summary>
+    public bool IsTouching => Arbiters.Count > 0 || OnHold;
+
+    /// <summary>Touching in the library, with contact points to report.</summary>
+    public bool HasContacts => Arbiters.Count > 0;
 }

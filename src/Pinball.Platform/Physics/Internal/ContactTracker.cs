@@ -15,6 +15,10 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     private readonly Dictionary<ArbiterKey, ContactPair> _byArbiter = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<ContactPair> _due = new();
+    private readonly List<ContactPair> _held = new();
+
+    /// <summary>Pairs on hold that the library looks at in the coming step (a body of theirs is dynamic and awake).</summary>
+    private readonly List<ContactPair> _watched = new();
 
     public int PairCount => _pairs.Count;
 
@@ -40,9 +44,17 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
             pair = new ContactPair(a, b, key);
             _pairs.Add(key, pair);
         }
-        _byArbiter[cd.Key] = pair;
-        pair.Arbiters.Add(cd.Key);
-        if (pair.Arbiters.Count == 1 && !pair.EnterPending)
+        // A key already known is an arbiter the library dropped without a word and made again:
+        // the pair has touched all along.
+        bool known = !_byArbiter.TryAdd(cd.Key, pair);
+        if (!known) pair.Arbiters.Add(cd.Key);
+        if (pair.OnHold)
+        {
+            // A contact put on hold by a freeze goes on where it was: no second enter.
+            ReleaseHold(pair);
+            return;
+        }
+        if (!known && pair.Arbiters.Count == 1 && !pair.EnterPending)
         {
             pair.EnterPending = true;
             CaptureEnter(pair, arbiter, flipped: pair.A != a);
@@ -78,9 +90,71 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
                 if (removeArbiters && world.GetArbiter(k.Key1, k.Key2, out var arbiter)) world.Remove(arbiter);
             }
             pair.Arbiters.Clear();
+            ReleaseHold(pair);
             pair.ExitPending = true;
             Schedule(pair);
         }
+    }
+
+    /// <summary>
+    /// After a body's motion type changed. The library then drops, without a word, the arbiters
+    /// between that body and every fixed or kinematic one; left in the pairs, those would keep a
+    /// frozen ball "touching" for ever whatever happens to it afterwards. They are forgotten here,
+    /// and a pair left without any goes on hold: a freeze and a release in place is no parting,
+    /// so the pair gets no exit (nor a second enter when the library finds the contact again).
+    /// </summary>
+    public void HoldDropped(BodyState body)
+    {
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.A.Body != body && pair.B.Body != body) continue;
+            bool dropped = false;
+            for (int i = pair.Arbiters.Count - 1; i >= 0; i--)
+            {
+                var k = pair.Arbiters[i];
+                if (world.GetArbiter(k.Key1, k.Key2, out _)) continue;
+                _byArbiter.Remove(k);
+                pair.Arbiters.RemoveAt(i);
+                dropped = true;
+            }
+            if (dropped && pair.Arbiters.Count == 0 && !pair.OnHold)
+            {
+                pair.OnHold = true;
+                _held.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>Before the library's step: the pairs on hold whose contact the library will look for in it.</summary>
+    public void WatchHeld()
+    {
+        _watched.Clear();
+        foreach (var pair in _held)
+            if (LooksForContacts(pair.A.Body) || LooksForContacts(pair.B.Body)) _watched.Add(pair);
+    }
+
+    /// <summary>After the library's step: a pair on hold whose contact it looked for and did not find has parted.</summary>
+    public void EndHeldNotFound()
+    {
+        foreach (var pair in _watched)
+        {
+            if (!pair.OnHold) continue;
+            ReleaseHold(pair);
+            pair.ExitPending = true;
+            Schedule(pair);
+        }
+        _watched.Clear();
+    }
+
+    // The library tests a pair only when one of its bodies is dynamic and awake.
+    private static bool LooksForContacts(BodyState? body) =>
+        body is not null && body.Body.MotionType == MotionType.Dynamic && body.Body.IsActive;
+
+    private void ReleaseHold(ContactPair pair)
+    {
+        if (!pair.OnHold) return;
+        pair.OnHold = false;
+        _held.Remove(pair);
     }
 
     /// <summary>

@@ -276,6 +276,50 @@ public class PlungerTests(ITestOutputHelper output)
         Assert.True(r.Launcher.Ball_ExitThePlunger);
     }
 
+    // The hold used to end only on a lift seen while a ball rested: a finger cancelled, or lifted
+    // after the ball had gone, left the rod of every later ball pulled down for good.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_touch_hold_ends_when_its_finger_lifts_or_is_cancelled_even_after_the_ball_has_gone(bool cancelled, bool ballGone)
+    {
+        var r = new Rig();
+        r.Armed();
+        var target = r.Bench.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
+        var screen = Camera.Main(r.Bench.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var p = r.Bench.Input.FromBottomLeft(screen.X, screen.Y);
+        r.Bench.Input.TouchDown(1, p.X, p.Y);
+        r.Bench.Seconds(0.3f, Dt);
+        Assert.True(r.Launcher.b_touch);
+        if (ballGone)
+        {
+            r.Bench.Scene.Destroy(r.Ball.GameObject);
+            r.Bench.Frames(2, Dt);
+            Assert.Null(r.Launcher.rb_Ball);
+        }
+
+        if (cancelled) r.Bench.Input.TouchCancel(1);
+        else r.Bench.Input.TouchUp(1);
+        r.Bench.Frames(1, Dt);
+        Assert.False(r.Launcher.b_touch);
+        if (!ballGone)
+        {
+            Assert.True(r.Bench.Until(() => r.Launcher.rb_Ball is null, 0.2f, Dt), "the let-go plunger did not fire");
+            return;
+        }
+
+        // The next ball is the player's: the rod waits at rest and the key launches it.
+        var next = r.Bench.ServeBallToPlunger().GetComponent<Rigidbody>()!;
+        r.Armed();
+        Assert.Equal(0f, r.RodZ);
+        r.Hold(0.6f);
+        r.Bench.Input.Release("return");
+        Assert.True(r.Bench.Until(() => r.Launcher.rb_Ball is null, 0.2f, Dt), "the next ball could not be launched");
+        Assert.True(Vector3.Dot(next.Velocity, r.Launcher.Transform.Forward) > 5f);
+    }
+
     [Fact]
     public void An_automatic_plunger_fires_at_7_on_the_press_itself_then_disarms_and_a_held_key_does_no_more()
     {
