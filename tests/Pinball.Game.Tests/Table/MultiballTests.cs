@@ -1,5 +1,5 @@
-using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Lights;
+using Pinball.Game.Playfield.Holes;
 using Pinball.Game.Table;
 using Pinball.Game.Tests.Table.Doubles;
 using Manager_Led_Animation = Pinball.Game.Tests.Table.Doubles.Manager_Led_Animation;

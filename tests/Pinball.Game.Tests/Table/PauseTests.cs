@@ -88,6 +88,7 @@ public sealed class PauseTests
         var calls = paused ? PauseCalls : ResumeCalls;
         Assert.All(calls, c => Assert.Equal(1, t.Calls.Count(c)));
         Assert.Equal(calls.Length, t.Calls.Calls.Count);
+        parts.AssertPaused(paused);
         Assert.Equal(
             (paused, paused, paused, !paused, paused, paused, !paused),
             (t.Manager.b_Pause, group.b_Pause, flipper.b_Pause, flipper.Activate, t.Blink.b_Pause_Blinking, body.IsKinematic, t.Sound.IsPlaying));
@@ -96,7 +97,6 @@ public sealed class PauseTests
         if (paused) Assert.False(plunger.Activate);
         else Assert.True(plunger.b_Timer);
         Assert.Equal(paused ? Vector3.Zero : moving, body.Velocity);
-        parts.AssertPaused(paused);
     }
 
     [Fact]

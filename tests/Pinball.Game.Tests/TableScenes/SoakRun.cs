@@ -116,7 +116,9 @@ internal static class SoakRun
                         continue;
                     }
                     var p = t.ToTable(ball.Transform.Position);
-                    if (!(MathF.Abs(p.X) <= HalfWidth + Slack && MathF.Abs(p.Z) <= HalfLength + Slack && p.Y >= LowestCentre && p.Y <= HighestCentre))
+                    // A hole sinks the ball it holds below the surface, by design.
+                    bool inHole = ball.GetComponent<Pinball.Game.Playfield.Ball>() is { b_OnHole: true };
+                    if (!inHole && !(MathF.Abs(p.X) <= HalfWidth + Slack && MathF.Abs(p.Z) <= HalfLength + Slack && p.Y >= LowestCentre && p.Y <= HighestCentre))
                         Fault($"a ball left the playfield at {p} after {now:F1} s");
                     if (!rests.TryGetValue(ball, out var rest) || Vector3.Distance(rest.Anchor, p) > StillRadius)
                     {
