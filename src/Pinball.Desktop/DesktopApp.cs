@@ -89,6 +89,7 @@ public static class DesktopApp
         // notice writes; until the game has that notice, a first run starts with sound on.
         if (!options.Mute && !prefs.HasKey(PrefKeys.SoundIs)) prefs.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
         engine.AddService(new MeshFileLibrary(contentDir));
+        engine.AddService(GameScreenshots);
         var app = new DesktopApplicationHost(log.Write);
         InstallOutsideServices(engine, app, options, contentDir, dataDir);
         var input = new RaylibInputBackend();
@@ -109,7 +110,8 @@ public static class DesktopApp
             log.Write($"software renderer ({gpu}): edge smoothing off to keep the frame rate");
         }
         var ui = new UiRenderer(log.Write) { DrawsWorldPanels = false };
-        renderer.WorldPanels = new UiWorldPanels(ui);
+        IWorldPanels panels = new UiWorldPanels(ui);
+        renderer.WorldPanels = options.Gizmos ? new GizmoMarkers(panels) : panels;
         renderer.AddOverlay(ui);
         // The engine draws inside its frame, which the loop runs only once a scene is loaded.
         engine.Draw = scene => renderer.Render(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -237,10 +239,13 @@ public static class DesktopApp
     /// through the game's input, which keeps a tap shorter than a frame; Alt+Return through the back
     /// end, which keeps that chord from the game.
     /// </summary>
+    private static readonly Screenshots GameScreenshots = new();
+
     private static bool HandleWindowKeys(InputManager input, RaylibInputBackend backend)
     {
         if (input.GetKeyDown("f11") || backend.FullscreenChordPressed) ToggleFullscreen();
-        return input.GetKeyDown("f12");
+        // A screenshot the game asked for (a developer key of a scene) is saved like one of F12.
+        return input.GetKeyDown("f12") | GameScreenshots.TakePending();
     }
 
     private static int _windowedWidth = DesktopOptions.DefaultWidth;

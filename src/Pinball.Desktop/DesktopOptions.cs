@@ -34,13 +34,18 @@ public sealed class DesktopOptions
 
     public bool NoBloom { get; private set; }
 
+    /// <summary>Draw the scene builder's markers (developer option).</summary>
+    public bool Gizmos { get; private set; }
+
     /// <summary>Named messages to send to scene objects at given frames (a developer aid for scripted runs).</summary>
     public List<ScheduledMessage> Messages { get; } = [];
+
     /// <summary>Language code asked for with --lang; null follows the system.</summary>
     public string? Language { get; private set; }
 
     /// <summary>The house adverts never get ready (--ads never), so every "not ready" path shows.</summary>
     public bool AdsNeverReady { get; private set; }
+
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -62,6 +67,7 @@ public sealed class DesktopOptions
                                 print frames per second and frame-time percentiles
                                 (of CopperComet unless --scene names another)
           --no-bloom            draw without the glow pass
+          --gizmos              draw the scene builder's markers (developer aid)
           --send F:PATH:NAME[:N]
                                 before frame F, send the named message NAME (with the
                                 whole number N) to the scene object at PATH; repeatable,
@@ -112,6 +118,7 @@ public sealed class DesktopOptions
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--benchmark": o.BenchmarkSeconds = Seconds(arg, Value()); break;
                 case "--no-bloom": NoValue(); o.NoBloom = true; break;
+                case "--gizmos": NoValue(); o.Gizmos = true; break;
                 case "--send": o.Messages.Add(ScheduledMessage.Parse(arg, Value())); break;
                 case "--lang": o.Language = LanguageCode(arg, Value()); break;
                 case "--ads": o.AdsNeverReady = AdsMode(arg, Value()); break;

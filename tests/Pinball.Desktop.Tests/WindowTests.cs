@@ -37,6 +37,46 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_mini_game_runs_on_its_own_and_draws_its_field_beside_the_backdrop()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp.File("minigame.png");
+        var run = ProgramRunner.RunInVirtualScreen("--scene", "Game", "--frames", "10", "--screenshot", shot, "--data-dir", tmp.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var png = PngImage.Load(shot);
+        // The start scheme: a light blue backdrop at the sides, the deeper blue field in the middle
+        // (both under the home screen's veil, so only their order is checked), the home card on top.
+        var side = png[60, 360];
+        var field = png[460, 650];
+        var card = png[640, 300];
+        Assert.True(side.B > field.B - 10 && side.R > field.R + 40, $"backdrop {side} should be paler than the field {field}");
+        Assert.True(field.B > field.R + 60, $"the field {field} is not blue");
+        Assert.True(card.R > 220 && card.G > 220 && card.B > 220, $"no home card at the centre: {card}");
+    }
+
+    [Fact]
+    public void Scene_markers_are_drawn_only_with_the_developer_option()
+    {
+        using var tmp = new TempFolder();
+        string plain = tmp.File("plain.png"), marked = tmp.File("marked.png");
+        var a = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "5", "--no-bloom", "--screenshot", plain, "--data-dir", tmp.Path, "--mute");
+        var b = ProgramRunner.RunInVirtualScreen("--scene", "Bench", "--frames", "5", "--no-bloom", "--gizmos", "--screenshot", marked, "--data-dir", tmp.Path, "--mute");
+        Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.Stderr + b.Stderr);
+        var p = PngImage.Load(plain);
+        var m = PngImage.Load(marked);
+        int changed = 0;
+        for (int y = 0; y < p.Height; y++)
+            for (int x = 0; x < p.Width; x++)
+            {
+                var (r1, g1, b1) = p[x, y];
+                var (r2, g2, b2) = m[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30) changed++;
+            }
+        // The launcher's marker is a small cube: a few hundred pixels, not the whole picture.
+        Assert.InRange(changed, 100, 5000);
+    }
+
+    [Fact]
     public void The_table_screen_shows_lit_dots()
     {
         using var tmp = new TempFolder();

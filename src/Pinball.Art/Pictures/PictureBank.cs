@@ -76,6 +76,7 @@ public static class PictureBank
             (Used + "EXTRALIFE", n => RewardButtonPicture.Draw(n, RewardKind.ExtraLife, 0, available: false)),
             (Used + "MULTIPLIER", n => RewardButtonPicture.Draw(n, RewardKind.Multiplier, 2, available: false)),
         };
+        list.AddRange(MiniGamePictures.All());
         for (int k = 1; k <= 5; k++)
         {
             int count = k;

@@ -23,6 +23,7 @@ public static class SoundBank
         AwardSounds.Skillshot, AwardSounds.Coin, AwardSounds.GameStart, AwardSounds.NewBall,
         MissionSounds.MissionStart, MissionSounds.MissionComplete, MissionSounds.MissionFail,
         WarningSounds.BallLost, WarningSounds.TiltWarning, WarningSounds.Tilt, WarningSounds.MenuClick,
+        MiniGameSounds.DiamondCollect, MiniGameSounds.BouncerHit, MiniGameSounds.GameOver,
         MechanismSounds.SpinnerHit, MechanismSounds.AutoLaunch, MechanismSounds.Kickback, MechanismSounds.HoleRise,
         MechanismSounds.CometSwing, MechanismSounds.Sparks,
     ];

@@ -45,4 +45,9 @@ public static class SoundNames
 
     /// <summary>Clips meant to be played looping; they join seamlessly end to start.</summary>
     public static IReadOnlyList<string> Loops { get; } = [BallRoll, MenuMusic, TableMusic];
+
+    // The flat mini-game's own sounds.
+    public const string MiniDiamond = "sfx/mini_diamond";
+    public const string MiniBouncer = "sfx/mini_bouncer";
+    public const string MiniGameOver = "sfx/mini_game_over";
 }

@@ -225,6 +225,14 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
             return;
         }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (image.Rotation != 0f)
+        {
+            // Raylib turns about the origin, clockwise on a screen with y down.
+            var half = new Vector2(content.Width / 2f, content.Height / 2f);
+            var centred = new Rectangle(content.X + half.X, content.Y + half.Y, content.Width, content.Height);
+            Raylib.DrawTexturePro(texture, source, centred, half, -image.Rotation, UiDraw.ToRaylib(color));
+            return;
+        }
         Raylib.DrawTexturePro(texture, source, content, Vector2.Zero, 0f, UiDraw.ToRaylib(color));
     }
 

@@ -7,14 +7,27 @@ public sealed partial class Scene
     internal void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        foreach (var c in batch)
+        // Over a rented copy (a Start may create objects): components of inactive objects wait here
+        // frame after frame, and a fresh array each frame was garbage.
+        int count = _pendingStart.Count;
+        var batch = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (c.IsDestroyed) { _pendingStart.Remove(c); continue; }
-            if (!c.IsActiveAndEnabled) continue; // starts when it is first enabled and active
-            _pendingStart.Remove(c);
-            c.IsStarted = true;
-            SafeCall(c, c, static x => x.InvokeStart(), "Start");
+            _pendingStart.CopyTo(batch);
+            for (int i = 0; i < count; i++)
+            {
+                var c = batch[i];
+                if (c.IsDestroyed) { _pendingStart.Remove(c); continue; }
+                if (!c.IsActiveAndEnabled) continue; // starts when it is first enabled and active
+                _pendingStart.Remove(c);
+                c.IsStarted = true;
+                SafeCall(c, c, static x => x.InvokeStart(), "Start");
+            }
+        }
+        finally
+        {
+            Array.Clear(batch, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(batch);
         }
     }
 
@@ -28,7 +41,7 @@ public sealed partial class Scene
     internal void EarlyUpdateAll()
     {
         foreach (var c in _earlyUpdaters.Snapshot())
-            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c.InvokeEarlyUpdate, "EarlyUpdate");
+            if (c.IsStarted && c.IsActiveAndEnabled) SafeCall(c, c, static x => x.InvokeEarlyUpdate(), "EarlyUpdate");
     }
 
     internal void UpdateAll()

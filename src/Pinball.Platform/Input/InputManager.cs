@@ -117,13 +117,13 @@ public sealed class InputManager
 
         (_downBefore, _downAtPoll) = (_downAtPoll, _downBefore);
         _downAtPoll.Clear();
-        _downAtPoll.UnionWith(_frame.KeysDown);
+        _downAtPoll.AddAll(_frame.KeysDown);
         _pressed.Clear();
-        _pressed.UnionWith(_frame.KeysPressed);
+        _pressed.AddAll(_frame.KeysPressed);
         foreach (var key in _downAtPoll)
             if (!_downBefore.Contains(key)) _pressed.Add(key);
         _released.Clear();
-        _released.UnionWith(_frame.KeysReleased);
+        _released.AddAll(_frame.KeysReleased);
         foreach (var key in _downBefore)
             if (!_downAtPoll.Contains(key)) _released.Add(key);
         _pressed.Remove(Key.None);
@@ -133,7 +133,7 @@ public sealed class InputManager
         (_padDownBefore, _padDown) = (_padDown, _padDownBefore);
         _padDown.Clear();
         _padConnected = _frame.GamepadConnected;
-        if (_padConnected) _padDown.UnionWith(_frame.GamepadButtonsDown);
+        if (_padConnected) _padDown.AddAll(_frame.GamepadButtonsDown);
         for (int i = 0; i < _padAxes.Length; i++)
             _padAxes[i] = _padConnected ? Math.Clamp(_frame.GetGamepadAxis((GamepadAxis)i), -1f, 1f) : 0f;
         bool padPressed = !_padDown.IsSubsetOf(_padDownBefore);

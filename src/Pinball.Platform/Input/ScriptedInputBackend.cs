@@ -190,15 +190,15 @@ public sealed class ScriptedInputBackend : IInputBackend
 
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
-        frame.KeysDown.UnionWith(_down);
-        frame.KeysPressed.UnionWith(_pressed);
-        frame.KeysReleased.UnionWith(_released);
+        frame.KeysDown.AddAll(_down);
+        frame.KeysPressed.AddAll(_pressed);
+        frame.KeysReleased.AddAll(_released);
         frame.TypedText.Append(_typed);
         _typed.Clear();
         frame.GamepadConnected = GamepadConnected;
         if (GamepadConnected)
         {
-            frame.GamepadButtonsDown.UnionWith(_buttons);
+            frame.GamepadButtonsDown.AddAll(_buttons);
             foreach (var (axis, value) in _axes) frame.SetGamepadAxis(axis, value);
         }
         frame.MousePosition = MousePosition;

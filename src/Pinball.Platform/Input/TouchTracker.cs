@@ -45,8 +45,10 @@ internal sealed class TouchTracker
         }
         _tracked.RemoveAll(t => t.Gone);
 
-        foreach (var c in contacts)
+        // By index: a foreach over the interface would box an enumerator every poll.
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var c = contacts[i];
             if (_seen.Contains(c.FingerId) || c.Canceled || !(c.Down || c.Pressed)) continue;
             _seen.Add(c.FingerId);
             _tracked.Add(new Tracked { FingerId = c.FingerId, Position = c.Position, PendingEnd = !c.Down });
@@ -62,8 +64,8 @@ internal sealed class TouchTracker
 
     private static TouchContact? Find(IReadOnlyList<TouchContact> contacts, int fingerId)
     {
-        foreach (var c in contacts)
-            if (c.FingerId == fingerId) return c;
+        for (int i = 0; i < contacts.Count; i++)
+            if (contacts[i].FingerId == fingerId) return contacts[i];
         return null;
     }
 

@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
         // Copy first: a report may disable colliders or objects, which changes these lists.
         foreach (var pair in _contacts.TakeDue(_dueScratch))
         {
-            if (pair.EnterPending) DeliverCollision(pair, ReportHooks.CollisionEnter, pair.EnterContacts, pair.EnterRelativeVelocity);
+            if (pair.EnterPending) DeliverCollision(pair, ReportHooks.CollisionEnter, pair.EnterContacts[..pair.EnterCount], pair.EnterRelativeVelocity);
             if (pair.ExitPending && !pair.IsTouching) DeliverCollision(pair, ReportHooks.CollisionExit, [], Vector3.Zero);
         }
         foreach (var pair in _dueScratch) _contacts.Forget(pair);
@@ -112,11 +112,12 @@ public sealed partial class PhysicsWorld
             if (((pair.A.Hooks | pair.B.Hooks) & ReportHooks.CollisionStay) == 0) continue;
             _dueScratch.Add(pair);
         }
+        Span<ContactPoint> contacts = stackalloc ContactPoint[4];
         foreach (var pair in _dueScratch)
         {
             if (!pair.HasContacts) continue;
-            var contacts = _contacts.CurrentContacts(pair);
-            DeliverCollision(pair, ReportHooks.CollisionStay, contacts, StayRelativeVelocity(pair));
+            int count = _contacts.CurrentContacts(pair, contacts);
+            DeliverCollision(pair, ReportHooks.CollisionStay, contacts[..count], StayRelativeVelocity(pair));
         }
         _dueScratch.Clear();
 
@@ -133,33 +134,57 @@ public sealed partial class PhysicsWorld
         return V(pair.A) - V(pair.B);
     }
 
-    private void DeliverCollision(ContactPair pair, ReportHooks hook, ContactPoint[] contactsForA, Vector3 relativeForA)
+    /// <summary>Reports handed back after their hooks, reused for the next ones (a hook may raise reports of its own, so more than one can be out).</summary>
+    private readonly Stack<CollisionReport> _freeReports = new();
+
+    private void DeliverCollision(ContactPair pair, ReportHooks hook, ReadOnlySpan<ContactPoint> contactsForA, Vector3 relativeForA)
     {
         bool toA = (pair.A.Hooks & hook) != 0, toB = (pair.B.Hooks & hook) != 0;
         if (!toA && !toB) return;
-        if (toA) Deliver(pair.A, hook, new Collision(pair.B.ReportObject, pair.B.Collider, pair.B.Body?.Rigidbody, contactsForA, relativeForA));
+        if (toA)
+        {
+            var report = RentReport(pair.B, relativeForA);
+            foreach (var c in contactsForA) report.Add(c);
+            Deliver(pair.A, hook, report);
+        }
         if (toB)
         {
-            var flipped = new ContactPoint[contactsForA.Length];
-            for (int i = 0; i < flipped.Length; i++)
-                flipped[i] = contactsForA[i] with { Normal = -contactsForA[i].Normal };
-            Deliver(pair.B, hook, new Collision(pair.A.ReportObject, pair.A.Collider, pair.A.Body?.Rigidbody, flipped, -relativeForA));
+            var report = RentReport(pair.A, -relativeForA);
+            foreach (var c in contactsForA) report.Add(c with { Normal = -c.Normal });
+            Deliver(pair.B, hook, report);
         }
     }
 
-    private void Deliver(ColliderBinding receiver, ReportHooks hook, Collision collision)
+    private CollisionReport RentReport(ColliderBinding other, Vector3 relativeVelocity)
     {
-        switch (hook)
+        var report = _freeReports.Count > 0 ? _freeReports.Pop() : new CollisionReport();
+        report.Fill(other.ReportObject, other.Collider, other.Body?.Rigidbody, relativeVelocity);
+        return report;
+    }
+
+    /// <summary>Hands the report to its receivers, then takes it back: a copy kept past the hook no longer reads.</summary>
+    private void Deliver(ColliderBinding receiver, ReportHooks hook, CollisionReport report)
+    {
+        var collision = new Collision(report);
+        try
         {
-            case ReportHooks.CollisionEnter:
-                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionEnter(x), "OnCollisionEnter");
-                break;
-            case ReportHooks.CollisionStay:
-                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionStay(x), "OnCollisionStay");
-                break;
-            default:
-                ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionExit(x), "OnCollisionExit");
-                break;
+            switch (hook)
+            {
+                case ReportHooks.CollisionEnter:
+                    ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionEnter(x), "OnCollisionEnter");
+                    break;
+                case ReportHooks.CollisionStay:
+                    ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionStay(x), "OnCollisionStay");
+                    break;
+                default:
+                    ForEachReceiver(receiver, collision, static (c, x) => c.InvokeCollisionExit(x), "OnCollisionExit");
+                    break;
+            }
+        }
+        finally
+        {
+            report.Release();
+            _freeReports.Push(report);
         }
     }
 

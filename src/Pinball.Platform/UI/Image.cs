@@ -57,6 +57,9 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Degrees counter-clockwise the picture turns about its rectangle's centre (pictures only, not panels).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Shrinks the picture inside the rectangle to keep its proportions.</summary>
     public bool PreserveAspect { get; set; }
 

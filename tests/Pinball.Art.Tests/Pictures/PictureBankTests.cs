@@ -18,6 +18,14 @@ public class PictureBankTests
         "Sprites/quibbernoticon_BALLSAVER", "Sprites/OUT_BALLSAVER",
     ];
 
+    // The flat mini-game's pieces: shapes on a clear ground, except the pattern that fills its field.
+    private static readonly string[] MiniGamePaths =
+    [
+        "Sprites/MiniGame/Ball", "Sprites/MiniGame/Diamond1", "Sprites/MiniGame/Diamond2", "Sprites/MiniGame/Diamond3",
+        "Sprites/MiniGame/Diamond4", "Sprites/MiniGame/Bouncer", "Sprites/MiniGame/Flipper", "Sprites/MiniGame/Bar",
+        "Sprites/MiniGame/Spikes", "Sprites/MiniGame/Loader", "Sprites/MiniGame/Spark",
+    ];
+
     // The game's own adverts: full cards and a banner strip, not buttons.
     private static readonly string[] AdvertPaths = ["Ads/House_CopperComet", "Ads/House_MiniGame", "Ads/House_Banner"];
 
@@ -49,10 +57,30 @@ public class PictureBankTests
         Assert.True(pic.GetPixel(0, 0).A < 0.05f);
     }
 
+    public static TheoryData<string> MiniGamePieces => new(MiniGamePaths);
+
+    [Theory]
+    [MemberData(nameof(MiniGamePieces))]
+    public void Every_mini_game_piece_is_a_shape_on_a_clear_ground(string path)
+    {
+        var pic = Get(path);
+        Assert.Equal(path, pic.Name);
+        Assert.InRange(PictureStats.OpaqueShare(pic), 0.1, 0.95);
+        Assert.True(pic.GetPixel(0, 0).A < 0.05f);
+    }
+
+    [Fact]
+    public void The_mini_game_pattern_fills_its_picture_in_light_greys_for_the_scheme_to_tint()
+    {
+        var pic = Get("Sprites/MiniGame/Pattern");
+        Assert.Equal(1.0, PictureStats.OpaqueShare(pic), 3);
+        Assert.True(PictureStats.Colourfulness(pic) < 0.01, "the pattern must be grey so the tint shows true");
+    }
+
     [Fact]
     public void The_bank_registers_exactly_the_interface_paths()
     {
-        var expected = Paths.Concat(AdvertPaths).Order(StringComparer.Ordinal);
+        var expected = Paths.Concat(AdvertPaths).Concat(MiniGamePaths).Append("Sprites/MiniGame/Pattern").Order(StringComparer.Ordinal);
         Assert.Equal(expected, PictureBank.FixedPaths.Order(StringComparer.Ordinal));
     }
 
@@ -73,6 +101,7 @@ public class PictureBankTests
     [InlineData("Sprites/quibbernoticon_EXTRALIFEX1", "Sprites/quibbernoticon_EXTRALIFEX2", "Sprites/quibbernoticon_EXTRALIFEX3", "Sprites/quibbernoticon_EXTRALIFEX4", "Sprites/quibbernoticon_EXTRALIFEX5")]
     [InlineData("Sprites/quibbernoticon_MULTIPLIERX2", "Sprites/quibbernoticon_MULTIPLIERX4", "Sprites/quibbernoticon_MULTIPLIERX6", "Sprites/quibbernoticon_MULTIPLIERX8", "Sprites/quibbernoticon_MULTIPLIERX10")]
     [InlineData("Sprites/Music_On", "Sprites/Music_Off", "Sprites/OUT")]
+    [InlineData("Sprites/MiniGame/Diamond1", "Sprites/MiniGame/Diamond2", "Sprites/MiniGame/Diamond3", "Sprites/MiniGame/Diamond4")]
     [InlineData("Sprites/quibbernoticon_EXTRABALL", "Sprites/quibbernoticon_EXTRALIFEX1", "Sprites/quibbernoticon_MULTIPLIERX2", "Sprites/quibbernoticon_BALLSAVER")]
     public void Pictures_of_one_family_can_be_told_apart(params string[] paths)
     {

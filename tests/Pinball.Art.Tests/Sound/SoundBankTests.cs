@@ -14,7 +14,8 @@ public class SoundBankTests
         "sfx/hole_kickout", "sfx/plunger_pull", "sfx/plunger_release", "sfx/ball_saved", "sfx/ball_lost",
         "sfx/bonus_count", "sfx/tilt_warning", "sfx/tilt", "sfx/game_start", "sfx/menu_click", "sfx/new_ball",
         "sfx/collision", "sfx/extra_ball", "sfx/mission_start", "sfx/mission_complete", "sfx/mission_fail",
-        "sfx/jackpot", "sfx/skillshot", "sfx/coin", "sfx/spinner_hit", "sfx/auto_launch", "sfx/kickback",
+        "sfx/jackpot", "sfx/skillshot", "sfx/coin",
+        "sfx/mini_diamond", "sfx/mini_bouncer", "sfx/mini_game_over", "sfx/spinner_hit", "sfx/auto_launch", "sfx/kickback",
         "sfx/hole_rise", "sfx/comet_swing", "sfx/sparks",
     ];
 

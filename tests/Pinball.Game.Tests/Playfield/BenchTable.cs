@@ -24,6 +24,7 @@ internal sealed class BenchTable : LiveTable
         Engine.InstallInput(Input, input ?? InputConfiguration.Load(Path.Combine(ContentFolder, "input.json")));
         Audio = new RecordingAudio(Engine.Time);
         Engine.Audio = Audio;
+        Pinball.Art.Sound.SoundBank.Register(Engine.Assets);
         var source = new JsonSceneSource(ContentFolder);
         var scene = source.Build(Engine, "Bench");
         beforeStart?.Invoke(scene);

@@ -176,6 +176,50 @@ public class CopperCometFeelTests(ITestOutputHelper output)
         Assert.Fail($"no post pass from the {(fromLeft ? "left" : "right")} flipper reached the other cradle");
     }
 
+    /// <summary>
+    /// A tap pass: the cradle let go, and while the ball is still on the base half of the bat a
+    /// tap of one to three frames (what a player's quick press lasts) bumps it softly across to
+    /// the other flipper, held up to catch it. Played at the game's own 60 frames a second, so the
+    /// moment and the tap are ones a player can hit.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cradled_ball_can_be_tap_passed_to_the_other_flipper(bool fromLeft)
+    {
+        const float BaseHalfOfTheBat = 0.36f;
+        // (frames from letting go to the tap, frames the tap holds the button)
+        var tries = from delay in Enumerable.Range(0, 40) from tap in new[] { 1, 2, 3 } select (delay, tap);
+        var key = fromLeft ? Key.LeftShift : Key.RightShift;
+        var otherKey = fromLeft ? Key.RightShift : Key.LeftShift;
+        foreach (var (delay, tap) in tries)
+        {
+            using var t = new CopperCometTable();
+            var (ball, flipper) = Trap(t, fromLeft);
+            var other = fromLeft ? t.Right : t.Left;
+            other.F_Activate();
+            t.Keys.Press(otherKey);
+            t.Seconds(0.1f);
+            t.Keys.Release(key);
+            t.Frames(delay);
+            var pivot = t.ToTable(flipper.Transform.Position);
+            var atTap = t.TablePosition(ball);
+            if (ball.IsDestroyed || Vector2.Distance(new(atTap.X, atTap.Z), new(pivot.X, pivot.Z)) > BaseHalfOfTheBat) continue;
+            t.Keys.Press(key);
+            t.Frames(tap);
+            t.Keys.Release(key);
+            t.Seconds(2f);
+            if (ball.IsDestroyed) continue;
+            var p = t.TablePosition(ball);
+            var otherPivot = t.ToTable(other.Transform.Position);
+            bool caught = Vector2.Distance(new(p.X, p.Z), new(otherPivot.X, otherPivot.Z)) < 0.6f && ball.Velocity.Length() < 0.5f;
+            if (!caught) continue;
+            output.WriteLine($"tap pass from the {(fromLeft ? "left" : "right")}: tapped {delay} frames after letting go for {tap} frames, caught by the other flipper");
+            return;
+        }
+        Assert.Fail($"no tap pass from the {(fromLeft ? "left" : "right")} flipper reached the other cradle");
+    }
+
     [Theory]
     [InlineData("Bumper_3", -0.215f, 3.3f)]   // drops between the top pair onto the lower bumper
     [InlineData("Bumper_1", -0.9f, 3.7f)]

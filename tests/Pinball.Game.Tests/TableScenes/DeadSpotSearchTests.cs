@@ -49,14 +49,14 @@ public class DeadSpotSearchTests(ITestOutputHelper output)
 
     private const int BallLayer = 14;
 
-    /// <summary>Every playable table: the scenes with flippers and a table manager (the bench table is a physics rig without rules).</summary>
+    /// <summary>Every table: the scenes with flippers (the bench table, a physics rig without rules, included).</summary>
     public static TheoryData<string> TableScenes()
     {
         var data = new TheoryData<string>();
         foreach (var file in Directory.GetFiles(Path.Combine(CopperCometTable.ContentFolder, "scenes"), "*.json").Order(StringComparer.Ordinal))
         {
             string text = File.ReadAllText(file);
-            if (text.Contains("\"type\": \"Flippers\"", StringComparison.Ordinal) && text.Contains("\"type\": \"Manager_Game\"", StringComparison.Ordinal))
+            if (text.Contains("\"type\": \"Flippers\"", StringComparison.Ordinal))
                 data.Add(Path.GetFileNameWithoutExtension(file));
         }
         return data;

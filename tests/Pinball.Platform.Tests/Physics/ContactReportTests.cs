@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 
 namespace Pinball.Platform.Tests.Physics;
@@ -93,6 +94,45 @@ public class ContactReportTests
         Assert.NotEmpty(childReports.Enters);
         Assert.InRange(body.Transform.Position.Y, 0.24f, 0.26f); // the child's box rests on the floor
     }
+
+    /// <summary>
+    /// The world reuses a report's storage once its hook returns, so that play makes no garbage; a
+    /// report kept past its hook must fail loudly rather than show a later contact's data, and a
+    /// copy must keep its own.
+    /// </summary>
+    [Fact]
+    public void A_report_kept_past_its_hook_no_longer_reads_and_a_copy_keeps_its_values()
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(4, 0.1f, 4));
+        var wall = f.Box("Wall", new Vector3(0.5f, 0.2f, 0), new Vector3(0.1f, 0.4f, 3f));
+        var ball = f.Ball(new Vector3(0.5f - 0.05f - PhysicsFixture.BallRadius + 0.01f, PhysicsFixture.BallRadius, 0)); // pressed into the wall
+        var keeper = ball.GameObject.AddComponent<ReportKeeper>();
+        f.Steps(30);
+        Assert.NotEmpty(keeper.Kept);
+
+        foreach (var (kept, copy) in keeper.Kept)
+        {
+            Assert.Throws<InvalidOperationException>(() => kept.GameObject);
+            Assert.Throws<InvalidOperationException>(() => kept.RelativeVelocity);
+            Assert.Throws<InvalidOperationException>(() => kept.Contacts.Count);
+            Assert.Contains(copy.Collider, new Collider[] { floor, wall });
+            var expected = copy.Collider == floor ? Vector3.UnitY : -Vector3.UnitX;
+            Assert.NotEmpty(copy.Contacts);
+            Assert.All(copy.Contacts, c => Assert.True(Vector3.Dot(c.Normal, expected) > 0.99f, $"{copy.Collider.GameObject.Name}: normal {c.Normal}"));
+        }
+        Assert.Contains(keeper.Kept, k => k.Copy.Collider == floor);
+        Assert.Contains(keeper.Kept, k => k.Copy.Collider == wall);
+    }
+
+    /// <summary>Keeps every enter and stay report as given and as a copy.</summary>
+    private sealed class ReportKeeper : Component
+    {
+        public List<(Collision Kept, Collision Copy)> Kept { get; } = new();
+        protected override void OnCollisionEnter(Collision collision) => Kept.Add((collision, collision.Copy()));
+        protected override void OnCollisionStay(Collision collision) => Kept.Add((collision, collision.Copy()));
+    }
+
     /// <summary>What a ball resting on a stop does while it is frozen (made kinematic) and after it is let go.</summary>
     public enum AfterTheFreeze
     {

@@ -102,9 +102,9 @@ internal sealed class ReportRecorder : Component
     public List<Collider> TriggerEnters { get; } = new();
     public List<Collider> TriggerExits { get; } = new();
 
-    protected override void OnCollisionEnter(Collision collision) => Enters.Add(collision);
-    protected override void OnCollisionStay(Collision collision) => Stays.Add(collision);
-    protected override void OnCollisionExit(Collision collision) => Exits.Add(collision);
+    protected override void OnCollisionEnter(Collision collision) => Enters.Add(collision.Copy());
+    protected override void OnCollisionStay(Collision collision) => Stays.Add(collision.Copy());
+    protected override void OnCollisionExit(Collision collision) => Exits.Add(collision.Copy());
     protected override void OnTriggerEnter(Collider other) => TriggerEnters.Add(other);
     protected override void OnTriggerExit(Collider other) => TriggerExits.Add(other);
 }

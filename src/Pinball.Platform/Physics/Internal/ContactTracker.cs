@@ -15,6 +15,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     private readonly Dictionary<ArbiterKey, ContactPair> _byArbiter = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<ContactPair> _due = new();
+    private readonly Stack<ContactPair> _free = new();
     private readonly List<ContactPair> _held = new();
 
     /// <summary>Pairs on hold that the library looks at in the coming step (a body of theirs is dynamic and awake).</summary>
@@ -41,7 +42,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
         long key = PairKey(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, b, key);
+            pair = _free.TryPop(out var old) ? old.Reuse(a, b, key) : new ContactPair(a, b, key);
             _pairs.Add(key, pair);
         }
         // A key already known is an arbiter the library dropped without a word and made again:
@@ -175,20 +176,24 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     public void Forget(ContactPair pair)
     {
         pair.EnterPending = false;
-        if (pair.ExitPending && !pair.IsTouching) _pairs.Remove(pair.Key);
+        bool ended = pair.ExitPending && !pair.IsTouching;
         pair.ExitPending = false;
+        if (!ended) return;
+        _pairs.Remove(pair.Key);
+        // A report's hook may have scheduled it again (a collider switched off); it is reused only once nothing holds it.
+        if (!_due.Contains(pair)) _free.Push(pair);
     }
 
-    /// <summary>The contact points of a touching pair as they are now, as A sees them.</summary>
-    public ContactPoint[] CurrentContacts(ContactPair pair)
+    /// <summary>The contact points of a touching pair as they are now, as A sees them, written into <paramref name="into"/>; how many.</summary>
+    public int CurrentContacts(ContactPair pair, Span<ContactPoint> into)
     {
         foreach (var k in pair.Arbiters)
         {
             if (!world.GetArbiter(k.Key1, k.Key2, out var arbiter)) continue;
             var first = physics.BindingOfShape(k.Key1);
-            return ReadContacts(arbiter, physics, flipped: first != pair.A, out _);
+            return ReadContacts(arbiter, physics, flipped: first != pair.A, into, out _);
         }
-        return [];
+        return 0;
     }
 
     private void Schedule(ContactPair pair)
@@ -198,25 +203,21 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
 
     private void CaptureEnter(ContactPair pair, Arbiter arbiter, bool flipped)
     {
-        pair.EnterContacts = ReadContacts(arbiter, physics, flipped, out var relative);
+        pair.EnterCount = ReadContacts(arbiter, physics, flipped, pair.EnterContacts, out var relative);
         pair.EnterRelativeVelocity = relative;
     }
 
     /// <summary>
     /// Contact points of an arbiter from the first body's side (or the second's when flipped), and
     /// that side's velocity relative to the other at the first point, from the velocities the bodies
-    /// had when the step began.
+    /// had when the step began; written into <paramref name="points"/> (room for four), and how many.
     /// </summary>
-    private static ContactPoint[] ReadContacts(Arbiter arbiter, PhysicsWorld physics, bool flipped, out Vector3 relativeVelocity)
+    private static int ReadContacts(Arbiter arbiter, PhysicsWorld physics, bool flipped, Span<ContactPoint> points, out Vector3 relativeVelocity)
     {
         ref ContactData cd = ref arbiter.Handle.Data;
         bool spin1 = Spins(physics.ShapeOf(cd.Key.Key1)), spin2 = Spins(physics.ShapeOf(cd.Key.Key2));
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
-        int count = 0;
-        for (int i = 0; i < 4; i++)
-            if ((cd.UsageMask & (1u << i)) != 0) count++;
-        var points = new ContactPoint[count];
         relativeVelocity = Vector3.Zero;
         int n = 0;
         for (int i = 0; i < 4; i++)
@@ -237,7 +238,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
             }
             n++;
         }
-        return points;
+        return n;
     }
 
     public static ref ContactData.Contact ContactAt(ref ContactData cd, int index)
