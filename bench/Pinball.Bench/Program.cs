@@ -10,6 +10,7 @@ public static class Program
     {
         ["physics"] = ("microseconds per physics step: a small table with 4 balls, and 300 static boxes with 4 balls and 2 flippers", Physics.PhysicsBench.Run),
         ["bench"] = ("microseconds per physics step of the bench table scene with 4 balls in motion and its flippers flapping", Playfield.BenchTableBench.Run),
+        ["camera"] = ("microseconds per frame of Copper Comet's camera rig following a moving ball and changing views", Camera.CameraBench.Run),
         ["feel"] = ("flipper stroke and return times, tip speed over the last third, overshoot and bounce at the stops, shot speed", TableScenes.FlipperFeelBench.Run),
         ["soak"] = ("Copper Comet soak: 8 seeds x 2 automatic players x 30 simulated minutes, seeds in parallel; faults and longest rest", TableScenes.SoakBench.Run),
         ["copper"] = ("microseconds and bytes per physics step of Copper Comet in play with 4 balls, game logic included; bytes per waiting frame", TableScenes.CopperCometBench.Run),

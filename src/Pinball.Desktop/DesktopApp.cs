@@ -5,6 +5,7 @@ using Pinball.Game.Ads;
 using Pinball.Desktop.Input;
 using Pinball.Desktop.Rendering;
 using Pinball.Desktop.UI;
+using Pinball.Game.Persistence;
 using Pinball.Platform.Advertising;
 using Pinball.Platform.Alerts;
 using Pinball.Platform.Analytics;
@@ -82,7 +83,11 @@ public static class DesktopApp
         var log = Log.Console();
         var engine = new Engine(log, options.Seed ?? 12345);
         var dataDir = options.DataDir ?? PreferenceStore.DefaultFolder();
-        engine.AddService(new PreferenceStore(dataDir, log.Write));
+        var prefs = new PreferenceStore(dataDir, log.Write);
+        engine.AddService(prefs);
+        // The music waits for the sound setting, which a player's first acceptance of the start
+        // notice writes; until the game has that notice, a first run starts with sound on.
+        if (!options.Mute && !prefs.HasKey(PrefKeys.SoundIs)) prefs.SetString(PrefKeys.SoundIs, PrefKeys.Enabled);
         engine.AddService(new MeshFileLibrary(contentDir));
         engine.AddService(GameScreenshots);
         var app = new DesktopApplicationHost(log.Write);

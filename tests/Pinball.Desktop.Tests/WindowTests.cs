@@ -171,6 +171,21 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_first_run_with_mute_leaves_the_sound_setting_unwritten_and_one_without_enables_it()
+    {
+        using var muted = new TempFolder();
+        var run = ProgramRunner.RunInVirtualScreen("--frames", "3", "--data-dir", muted.Path, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        string prefs = Path.Combine(muted.Path, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("SoundIs"), "--mute wrote the sound setting");
+
+        using var fresh = new TempFolder();
+        run = ProgramRunner.RunInVirtualScreen("--frames", "3", "--data-dir", fresh.Path);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains("\"Enabled\"", File.ReadAllText(Path.Combine(fresh.Path, "prefs.json")));
+    }
+
+    [Fact]
     public void The_benchmark_prints_its_figures()
     {
         using var tmp = new TempFolder();

@@ -78,6 +78,7 @@ public sealed partial class Manager_Game
         b_Game = false;
         FreeNudging();
         Stop_Pause_Mode();
+        PlayScreenAnimation(obj_LCD_Anim_GameOver);
         if (Game_UI is null) return;
         if (!Game_UI.ActiveSelf) Game_UI.SetActive(true);
         SetPanelPosition(PanelPositionAt(PanelPlay));

@@ -26,6 +26,7 @@ public sealed partial class Manager_Game
         tmp_ReloadNumber = nbr_of_Ball;
         tmp_index_Info = index_Info;
         ComponentByName.Call(camera_Movement, "Camera_MultiBall_Start");
+        PlayScreenAnimation(obj_LCD_Anim_MultiBall);
         TimeToWaitBeforeMultiBallStart = true;
         SendToAll(Deactivate_Obj, RaiseMessage);
         SendToAll(Deactivate_Obj_WhenMultIsFinished, RaiseMessage);

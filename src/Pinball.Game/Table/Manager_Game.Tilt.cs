@@ -132,6 +132,7 @@ public sealed partial class Manager_Game
             if (Gui_Txt_Score is not null) Add_Info_To_Array(TableTextAt(TableText.Tilt), TiltMessageSeconds);
             Tilt_Timer = 0;
             b_Tilt = TiltTilted;
+            PlayScreenAnimation(obj_LCD_Anim_Tilt);
             F_Mode_Ball_Saver_Off();
             b_ExtraBall = false;
             led_ExtraBall?.F_ChangeSprite_Off();

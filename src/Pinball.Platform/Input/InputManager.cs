@@ -75,7 +75,14 @@ public sealed class InputManager
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
-    public ScreenOrientation Orientation => ScreenWidth > ScreenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+    /// <summary>
+    /// Landscape-left when the window is wider than high, portrait when higher than wide; a square
+    /// window is undetermined, so a resize turns the table only when it crosses square.
+    /// </summary>
+    public ScreenOrientation Orientation =>
+        ScreenWidth > ScreenHeight ? ScreenOrientation.LandscapeLeft
+        : ScreenWidth < ScreenHeight ? ScreenOrientation.Portrait
+        : ScreenOrientation.Unknown;
 
     /// <summary>Pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; private set; }

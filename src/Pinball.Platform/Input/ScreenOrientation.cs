@@ -1,6 +1,6 @@
 namespace Pinball.Platform.Input;
 
-/// <summary>How the screen is held. A desktop window is landscape-left when wider than high, else portrait.</summary>
+/// <summary>How the screen is held. A desktop window is landscape-left when wider than high, portrait when higher than wide, unknown when square.</summary>
 public enum ScreenOrientation
 {
     Unknown,

@@ -206,7 +206,7 @@ public class FlipperInputTests
         Assert.True(Up(b.Right));
 
         var target = b.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
-        var screen = Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var screen = Pinball.Platform.Rendering.Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
         TouchDown(b, 2, screen.X, screen.Y);
         b.Frames(1);
         Assert.True(b.Right.b_PullPlunger);
@@ -222,7 +222,7 @@ public class FlipperInputTests
         b.ServeBallToPlunger();
         var target = b.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
         Assert.True(target.ActiveSelf);
-        var screen = Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var screen = Pinball.Platform.Rendering.Camera.Main(b.Scene)!.WorldToScreenPoint(target.Transform.Position);
         Assert.True(screen.X > 540 && screen.X < 1080 && screen.Y > 0 && screen.Y < 1152, $"the target is at {screen} on the screen");
 
         TouchDown(b, 1, screen.X, screen.Y);

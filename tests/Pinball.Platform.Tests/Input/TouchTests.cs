@@ -92,7 +92,7 @@ public class TouchTests
     [Theory]
     [InlineData(1280, 720, ScreenOrientation.LandscapeLeft)]
     [InlineData(1080, 1920, ScreenOrientation.Portrait)]
-    [InlineData(800, 800, ScreenOrientation.Portrait)]
+    [InlineData(800, 800, ScreenOrientation.Unknown)]
     public void The_screen_size_gives_the_orientation_and_the_height_the_touch_origin(int width, int height, ScreenOrientation orientation)
     {
         var rig = new InputRig();

@@ -17,7 +17,7 @@ public static class PlungerTouchTarget
     /// <summary>True when the nearest object under the screen point (pixels from the bottom-left) is a touch target.</summary>
     public static bool IsUnder(Scene scene, Vector2 screenPoint)
     {
-        var camera = Camera.Main(scene);
+        var camera = Pinball.Platform.Rendering.Camera.Main(scene);
         if (camera is null) return false;
         var ray = camera.ScreenPointToRay(screenPoint);
         if (!PhysicsWorld.Of(scene).Raycast(ray.Origin, ray.Direction, RayReach, out var hit)) return false;

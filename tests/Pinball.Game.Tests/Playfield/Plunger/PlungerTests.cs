@@ -258,7 +258,7 @@ public class PlungerTests(ITestOutputHelper output)
         var r = new Rig();
         r.Armed();
         var target = r.Bench.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
-        var screen = Camera.Main(r.Bench.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var screen = Pinball.Platform.Rendering.Camera.Main(r.Bench.Scene)!.WorldToScreenPoint(target.Transform.Position);
         var p = r.Bench.Input.FromBottomLeft(screen.X, screen.Y);
         var elsewhere = r.Bench.Input.FromBottomLeft(540, 1700);
         r.Bench.Input.TouchDown(2, elsewhere.X, elsewhere.Y);
@@ -288,7 +288,7 @@ public class PlungerTests(ITestOutputHelper output)
         var r = new Rig();
         r.Armed();
         var target = r.Bench.Scene.Find("Table/Lane/Mobile_Collider_zl")!;
-        var screen = Camera.Main(r.Bench.Scene)!.WorldToScreenPoint(target.Transform.Position);
+        var screen = Pinball.Platform.Rendering.Camera.Main(r.Bench.Scene)!.WorldToScreenPoint(target.Transform.Position);
         var p = r.Bench.Input.FromBottomLeft(screen.X, screen.Y);
         r.Bench.Input.TouchDown(1, p.X, p.Y);
         r.Bench.Seconds(0.3f, Dt);
