@@ -89,7 +89,20 @@ public sealed partial class CameraSmoothFollow
         return Ball;
     }
 
-    private Transform? FindBall() => Ball = FindWithTag(BallTag.Tag)?.Transform;
+    // Called every frame while no ball is followed (waiting for a coin, between balls): the scene is
+    // walked again only once it has changed, so a table without a ball costs nothing a frame.
+    private Transform? FindBall()
+    {
+        if (_firstBallAt != Scene.Changes)
+        {
+            _firstBall = FindWithTag(BallTag.Tag)?.Transform;
+            _firstBallAt = Scene.Changes;
+        }
+        return Ball = _firstBall;
+    }
+
+    private Transform? _firstBall;
+    private int _firstBallAt = -1;
 
     private void FollowBall2D(Transform follow)
     {
