@@ -64,6 +64,26 @@ public sealed class CopperCometMissionScreenTests
     }
 
     [Fact]
+    public void The_comet_storm_shows_multiball_when_it_starts_and_jackpot_on_each_paying_lane()
+    {
+        using var t = StartedGame();
+        var storm = Mission(t, "Mission_Comet_Storm");
+        int scoop = t.Scene.Find("Table/Mechanisms/Scoop")!.GetComponent<Hole>()!.index_info();
+        for (int i = 0; i < storm.HowManyTime_Gpr1; i++) storm.Counter(scoop);
+        t.Frames(1);
+        Assert.Contains("MULTIBALL", Words(OnlyAnimation(t)));
+
+        t.Seconds(2.5f);
+        int paid = storm.JackpotsPaid;
+        storm.Counter(t.Scene.Find("Table/Upper/Rollover_1")!.GetComponent<Rollovers>()!.index_info());
+        Assert.Equal(paid + 1, storm.JackpotsPaid);
+        t.Frames(1);
+        var jackpot = OnlyAnimation(t);
+        Assert.Contains("JACKPOT", Words(jackpot));
+        Assert.True(t.Until(() => jackpot.IsDestroyed, 4f), "the jackpot animation never went");
+    }
+
+    [Fact]
     public void A_completion_right_after_a_start_replaces_the_start_animation_at_once()
     {
         using var t = StartedGame();
