@@ -74,6 +74,13 @@ public sealed class ChangeSpriteRenderer : Component
         Show(false);
     }
 
+    /// <summary>Lights or darkens the lamp, as <see cref="F_ChangeSprite_On"/> or <see cref="F_ChangeSprite_Off"/>.</summary>
+    public void SetLit(bool lit)
+    {
+        On = lit;
+        Show(lit);
+    }
+
     /// <summary>Lit phase of the blinking: only a lit lamp still marked blinking shows it.</summary>
     public void F_ChangeSprite_On_Blink()
     {
@@ -103,16 +110,9 @@ public sealed class ChangeSpriteRenderer : Component
     /// <summary>"On" lights the lamp and remembers the mission as done; any other text darkens it.</summary>
     public void Led_Mission_Complete(string switch_)
     {
-        if (string.Equals(switch_, MissionCompleteOn, StringComparison.Ordinal))
-        {
-            F_ChangeSprite_On();
-            b_Led_Mission = true;
-        }
-        else
-        {
-            F_ChangeSprite_Off();
-            b_Led_Mission = false;
-        }
+        bool done = string.Equals(switch_, MissionCompleteOn, StringComparison.Ordinal);
+        SetLit(done);
+        b_Led_Mission = done;
     }
 
     public bool Led_Mission_State() => b_Led_Mission;

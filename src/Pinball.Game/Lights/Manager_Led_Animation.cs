@@ -117,9 +117,7 @@ public sealed class Manager_Led_Animation : Component
             for (int i = 0; i < Led_Renderer.Count; i++)
             {
                 // A step shorter than the group darkens the lamps it does not reach.
-                bool lit = i < step.Length && step[i] == List_Led_Pattern.Lit;
-                if (lit) Led_Renderer[i]?.F_ChangeSprite_On();
-                else Led_Renderer[i]?.F_ChangeSprite_Off();
+                Led_Renderer[i]?.SetLit(i < step.Length && step[i] == List_Led_Pattern.Lit);
             }
         }
         Led_Anim_isPlaying = true;
@@ -139,7 +137,7 @@ public sealed class Manager_Led_Animation : Component
         if (gameManager is null) return;
         int m = gameManager.multiplier;
         for (int i = 0; i < Led_Renderer.Count; i++)
-            Switch(Led_Renderer[i], m >= 2 && i < m / 2);
+            Led_Renderer[i]?.SetLit(m >= 2 && i < m / 2);
     }
 
     protected override void Update()
@@ -182,8 +180,8 @@ public sealed class Manager_Led_Animation : Component
         else if (b_extraBall_or_BallSaver)
         {
             if (gameManager is null) return;
-            if (Led_Renderer.Count > 0) Switch(Led_Renderer[0], gameManager.b_ExtraBall);
-            if (Led_Renderer.Count > 1) Switch(Led_Renderer[1], gameManager.b_Ball_Saver);
+            if (Led_Renderer.Count > 0) Led_Renderer[0]?.SetLit(gameManager.b_ExtraBall);
+            if (Led_Renderer.Count > 1) Led_Renderer[1]?.SetLit(gameManager.b_Ball_Saver);
         }
         else if (b_Multiplier)
         {
@@ -195,17 +193,11 @@ public sealed class Manager_Led_Animation : Component
         }
         else if (b_Mission_Leds_Grp)
         {
-            foreach (var lamp in Led_Renderer) Switch(lamp, lamp?.Led_Mission_State() ?? false);
+            foreach (var lamp in Led_Renderer) lamp?.SetLit(lamp.Led_Mission_State());
         }
         else if (b_Mission_Leds_Mission_Part)
         {
-            foreach (var lamp in Led_Renderer) Switch(lamp, lamp?.F_led_Part_InProgress_State() == 1);
+            foreach (var lamp in Led_Renderer) lamp?.SetLit(lamp.F_led_Part_InProgress_State() == 1);
         }
-    }
-
-    private static void Switch(ChangeSpriteRenderer? lamp, bool lit)
-    {
-        if (lit) lamp?.F_ChangeSprite_On();
-        else lamp?.F_ChangeSprite_Off();
     }
 }

@@ -15,12 +15,12 @@ public sealed partial class Mission_Start
     {
         if (k < 0 || k >= Led_Renderer.Count) return;
         arr_led_State[k] = lit ? 1 : 0;
-        Show_Lamp(Led_Renderer[k], lit);
+        Led_Renderer[k]?.SetLit(lit);
     }
 
     private void Show_Remembered(int k)
     {
-        if (k >= 0 && k < Led_Renderer.Count) Show_Lamp(Led_Renderer[k], arr_led_State[k] == 1);
+        if (k >= 0 && k < Led_Renderer.Count) Led_Renderer[k]?.SetLit(arr_led_State[k] == 1);
     }
 
     private bool Lamp_Lit(int k) => k >= 0 && k < arr_led_State.Count && arr_led_State[k] != 0;
@@ -35,26 +35,20 @@ public sealed partial class Mission_Start
         for (int j = 0; j < L2; j++) Set_Lamp(L1 + j, lit);
     }
 
-    private static void Show_Lamp(ChangeSpriteRenderer? lamp, bool lit)
-    {
-        if (lit) lamp?.F_ChangeSprite_On();
-        else lamp?.F_ChangeSprite_Off();
-    }
-
     // The in-progress lamps keep their state here and their memory on the lamp, which the
     // in-progress lamp groups read back after a show.
     private void Part1_InProgress(bool lit)
     {
         Led_Part1_InProgress_State = lit ? 1 : 0;
         led_Part1_InProgress_?.led_Part_InProgress_State(Led_Part1_InProgress_State);
-        Show_Lamp(led_Part1_InProgress_, lit);
+        led_Part1_InProgress_?.SetLit(lit);
     }
 
     private void Mission_InProgress(bool lit)
     {
         Led_Mission_InProgress_State = lit ? 1 : 0;
         led_Mission_InProgress_?.led_Part_InProgress_State(Led_Mission_InProgress_State);
-        Show_Lamp(led_Mission_InProgress_, lit);
+        led_Mission_InProgress_?.SetLit(lit);
     }
 
     /// <summary>Gives every mission lamp its remembered state; all dark while another mission holds this one paused.</summary>
@@ -62,7 +56,7 @@ public sealed partial class Mission_Start
     {
         bool paused = _pause?.Return_Pause() ?? false;
         for (int k = 0; k < Led_Renderer.Count; k++)
-            Show_Lamp(Led_Renderer[k], !paused && arr_led_State[k] == 1);
+            Led_Renderer[k]?.SetLit(!paused && arr_led_State[k] == 1);
     }
 
     private void Kickback_Open()
