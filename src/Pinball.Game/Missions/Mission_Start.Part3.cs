@@ -119,12 +119,9 @@ public sealed partial class Mission_Start
             Restart_Countdown_On_Hit();
             if (e < L2) Lamp_Off(L1 + e);
             Step_MultiBall++;
-            JackpotsPaid++;
-            Jackpot_Text();
-            gameManager?.Add_Score(JackpotPoints);
             int next = (Step_MultiBall - G1 - 1) % E2;
             if (next < L2) Lamp_On(L1 + next);
-            Play_Effects(MissionEvent.Part3);
+            Jackpot();
         }
     }
 
