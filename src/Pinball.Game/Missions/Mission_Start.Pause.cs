@@ -58,12 +58,7 @@ public sealed partial class Mission_Start
 
     public void Pause_Stop_Target_Gpr1()
     {
-        for (int i = 0; i < E1; i++)
-        {
-            if (i >= arr_obj_Grp_1_State.Count || i >= target_Grp_1.Count) break;
-            if (arr_obj_Grp_1_State[i] == 1) target_Grp_1[i]?.Desactivate_Object();
-            else target_Grp_1[i]?.Activate_Object();
-        }
+        Show_Targets(target_Grp_1, arr_obj_Grp_1_State);
         Restore_Group1_Lamps();
     }
 
@@ -74,13 +69,7 @@ public sealed partial class Mission_Start
 
     public void Pause_Stop_Target_Gpr2()
     {
-        if (!Target_Type_Stationary)
-            for (int j = 0; j < E2; j++)
-            {
-                if (j >= arr_obj_Grp_2_State.Count || j >= target_Grp_2.Count) break;
-                if (arr_obj_Grp_2_State[j] == 1) target_Grp_2[j]?.Desactivate_Object();
-                else target_Grp_2[j]?.Activate_Object();
-            }
+        if (!Target_Type_Stationary) Show_Targets(target_Grp_2, arr_obj_Grp_2_State);
         Restore_Group2_Lamps();
     }
 

@@ -1,3 +1,5 @@
+using Pinball.Game.Playfield.Elements;
+
 namespace Pinball.Game.Missions;
 
 // The resets of each group by its element type, used by every reset of the mission.
@@ -30,13 +32,8 @@ public sealed partial class Mission_Start
     /// <summary>Any order: every target up and lit. In order: only the first is up and lit.</summary>
     public void Mission_Intialisation_Target_Gp1()
     {
-        for (int i = 0; i < E1; i++)
-        {
-            bool waiting = !Target_Order_Grp_1 || i == 0;
-            arr_obj_Grp_1_State[i] = waiting ? 0 : 1;
-            if (waiting) target_Grp_1[i]?.Activate_Object();
-            else target_Grp_1[i]?.Desactivate_Object();
-        }
+        for (int i = 0; i < E1; i++) arr_obj_Grp_1_State[i] = !Target_Order_Grp_1 || i == 0 ? 0 : 1;
+        Show_Targets(target_Grp_1, arr_obj_Grp_1_State);
         for (int i = 0; i < L1; i++) Set_Lamp(i, !Target_Order_Grp_1 || i == 0);
         Part1_InProgress(true);
     }
@@ -70,12 +67,8 @@ public sealed partial class Mission_Start
     public void Mission_Intialisation_Target_Gp2()
     {
         Reset_Group2_Lamps();
-        for (int j = 0; j < E2; j++)
-        {
-            arr_obj_Grp_2_State[j] = Target_Type_Stationary ? 0 : 1;
-            if (Target_Type_Stationary) target_Grp_2[j]?.Activate_Object();
-            else target_Grp_2[j]?.Desactivate_Object();
-        }
+        for (int j = 0; j < E2; j++) arr_obj_Grp_2_State[j] = Target_Type_Stationary ? 0 : 1;
+        Show_Targets(target_Grp_2, arr_obj_Grp_2_State);
     }
 
     public void Mission_Intialisation_Rollover_Gp2() => Reset_Group2_Lamps();
@@ -87,5 +80,16 @@ public sealed partial class Mission_Start
     {
         Mission_InProgress(false);
         Group2_Lamps(false);
+    }
+
+    // A target remembered as 1 (hit, or not yet its turn) is down; the others stand up.
+    private static void Show_Targets(List<Target?> targets, List<int> states)
+    {
+        int n = Math.Min(targets.Count, states.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (states[i] == 1) targets[i]?.Desactivate_Object();
+            else targets[i]?.Activate_Object();
+        }
     }
 }
