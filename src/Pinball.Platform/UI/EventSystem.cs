@@ -232,13 +232,8 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>True when no modal object is up, or <paramref name="obj"/> is inside it.</summary>
-    public bool InsideModal(GameObject obj)
-    {
-        if (ModalRoot is not { IsDestroyed: false } modal) return true;
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == modal) return true;
-        return false;
-    }
+    public bool InsideModal(GameObject obj) =>
+        ModalRoot is not { IsDestroyed: false } modal || obj.IsSelfOrDescendantOf(modal);
 
     private IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
     {
