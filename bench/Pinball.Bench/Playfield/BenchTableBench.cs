@@ -40,6 +40,8 @@ public static class BenchTableBench
         var engine = new Engine(new Log());
         var input = new ScriptedInputBackend();
         engine.InstallInput(input);
+        // The scene's launcher and tools name the game's sounds; without them it does not load.
+        Pinball.Art.Sound.SoundBank.Register(engine.Assets);
         var scene = new JsonSceneSource(content).Build(engine, "Bench");
         engine.SetScene(scene);
         var table = scene.Find("Table")!;
