@@ -45,7 +45,7 @@ public static class BenchTableBench
         var scene = new JsonSceneSource(content).Build(engine, "Bench");
         engine.SetScene(scene);
         var table = scene.Find("Table")!;
-        var kicker = table.AddComponent<BallKicker>();
+        var kicker = table.AddComponent<BenchKicker>();
         var template = TemplateLibrary.Of(scene).Get("Ball");
         for (int i = 0; i < Balls; i++)
         {
@@ -81,32 +81,14 @@ public static class BenchTableBench
         return null;
     }
 
-    /// <summary>Keeps the balls in play: one that has slowed down or reached the drain is sent back up the table.</summary>
-    private sealed class BallKicker : Component
+    /// <summary>Sends a ball that has reached the drain back to the top of the table.</summary>
+    private sealed class BenchKicker : BallKicker
     {
-        /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
-        private const float SlowSpeed = 1f;
-
         /// <summary>Table z below which a ball is in the drain and goes back to the top.</summary>
         private const float DrainZ = -4.5f;
 
-        private readonly Random _random = new(11);
+        protected override bool IsLost(Vector3 local) => local.Z < DrainZ;
 
-        public List<Rigidbody> Balls { get; } = new();
-        public int Kicks { get; private set; }
-
-        protected override void FixedUpdate()
-        {
-            foreach (var ball in Balls)
-            {
-                var local = Transform.InverseTransformPoint(ball.Position);
-                bool drained = local.Z < DrainZ;
-                if (!drained && ball.Velocity.Length() > SlowSpeed) continue;
-                if (drained) ball.Position = Transform.TransformPoint(new Vector3(-2f + 3.5f * _random.NextSingle(), 0.135f, 2f));
-                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, drained ? -0.5f : 1f));
-                ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
-                Kicks++;
-            }
-        }
+        protected override Vector3 RespawnPoint(float along) => new(-2f + 3.5f * along, 0.135f, 2f);
     }
 }

@@ -45,7 +45,7 @@ public static class CopperCometBench
             double waiting = WaitingBytesPerFrame(rig);
             rig.InsertCoin!.Click();
             rig.Engine.RunFrames(30, TableRig.Frame);
-            var kicker = rig.Table.AddComponent<BallKicker>();
+            var kicker = rig.Table.AddComponent<CopperKicker>();
             var template = TemplateLibrary.Of(rig.Scene).Get("Ball");
             for (int i = 0; i < Balls; i++)
                 kicker.Balls.Add(rig.Scene.Instantiate(template, rig.ToWorld(new Vector3(-1.6f + i * 0.8f, 0.135f, 2.5f - i * 0.5f)), Quaternion.Identity).GetComponent<Rigidbody>()!);
@@ -89,15 +89,12 @@ public static class CopperCometBench
     }
 
     /// <summary>
-    /// Keeps the balls in play: one that has slowed down is sent back up the table; one that has come
-    /// down past the flippers or left the playfield (through the surface, over a wall) starts again
-    /// from the respawn line. A ball a hole or the launcher holds is slow by design and left alone.
+    /// Sends back to the respawn line a ball that has come down past the flippers or left the
+    /// playfield (through the surface, over a wall). A ball a hole or the launcher holds is slow by
+    /// design and left alone.
     /// </summary>
-    private sealed class BallKicker : Component
+    private sealed class CopperKicker : BallKicker
     {
-        /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
-        private const float SlowSpeed = 1f;
-
         /// <summary>Table z below which a ball is past the flippers and goes back to the top.</summary>
         private const float PastFlippersZ = -4.7f;
 
@@ -110,25 +107,12 @@ public static class CopperCometBench
         /// </summary>
         private const float RespawnZ = 1.5f, RespawnLeftX = -1.8f, RespawnWidth = 2.6f, RestingY = 0.135f;
 
-        private readonly Random _random = new(11);
+        protected override bool LeaveAlone(Rigidbody ball) => ball.IsKinematic || ball.GetComponent<Ball>() is { b_OnHole: true };
 
-        public List<Rigidbody> Balls { get; } = new();
-        public int Kicks { get; private set; }
+        protected override bool IsLost(Vector3 local) =>
+            local.Z < PastFlippersZ || MathF.Abs(local.X) > HalfWidth || local.Z > HalfLength
+            || local.Y < LowestCentre || local.Y > HighestCentre;
 
-        protected override void FixedUpdate()
-        {
-            foreach (var ball in Balls)
-            {
-                if (ball.IsKinematic || ball.GetComponent<Ball>() is { b_OnHole: true }) continue;
-                var local = Transform.InverseTransformPoint(ball.Position);
-                bool lost = local.Z < PastFlippersZ || MathF.Abs(local.X) > HalfWidth || local.Z > HalfLength
-                            || local.Y < LowestCentre || local.Y > HighestCentre;
-                if (!lost && ball.Velocity.Length() > SlowSpeed) continue;
-                if (lost) ball.Position = Transform.TransformPoint(new Vector3(RespawnLeftX + RespawnWidth * _random.NextSingle(), RestingY, RespawnZ));
-                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, lost ? -0.5f : 1f));
-                ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
-                Kicks++;
-            }
-        }
+        protected override Vector3 RespawnPoint(float along) => new(RespawnLeftX + RespawnWidth * along, RestingY, RespawnZ);
     }
 }
