@@ -3,6 +3,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
+using Pinball.Replay;
 
 namespace Pinball.Bench.Playfield;
 
@@ -30,7 +31,7 @@ public static class BenchTableBench
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
             if (args[i] == "--content") content = args[i + 1];
         }
-        content ??= FindContent();
+        content ??= HeadlessTable.FindContent("Bench");
         if (content is null)
         {
             Console.Error.WriteLine("bench: no content/scenes/Bench.json found; pass --content DIR");
@@ -71,14 +72,6 @@ public static class BenchTableBench
         Console.WriteLine($"  {t.Mean,7:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}; " +
                           $"{t.Steps} steps, {world.Bodies} bodies, {world.StaticColliders} static colliders, {kicker.Kicks} kicks)");
         return 0;
-    }
-
-    private static string? FindContent()
-    {
-        foreach (var from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Bench.json"))) return Path.Combine(dir.FullName, "content");
-        return null;
     }
 
     /// <summary>Sends a ball that has reached the drain back to the top of the table.</summary>

@@ -3,6 +3,7 @@ using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
+using Pinball.Replay;
 
 namespace Pinball.Bench.TableScenes;
 
@@ -29,22 +30,22 @@ public static class CopperCometBench
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
             if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r)) runs = Math.Max(1, r);
         }
-        var content = TableRig.FindContent();
+        var content = HeadlessTable.FindContent();
         if (content is null)
         {
             Console.Error.WriteLine("copper: no content/scenes/CopperComet.json found");
             return 2;
         }
 
-        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {TableRig.Frame * 1000:F1} ms, one thread");
+        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {HeadlessTable.Frame * 1000:F1} ms, one thread");
         var means = new List<double>();
         var bytes = new List<double>();
         for (int run = 0; run < runs; run++)
         {
-            using var rig = new TableRig(content);
+            using var rig = new HeadlessTable(content);
             double waiting = WaitingBytesPerFrame(rig);
             rig.InsertCoin!.Click();
-            rig.Engine.RunFrames(30, TableRig.Frame);
+            rig.Engine.RunFrames(30, HeadlessTable.Frame);
             var kicker = rig.Table.AddComponent<CopperKicker>();
             var template = TemplateLibrary.Of(rig.Scene).Get("Ball");
             for (int i = 0; i < Balls; i++)
@@ -58,7 +59,7 @@ public static class CopperCometBench
                     bool up = frame++ % FlipPeriodFrames < FlipUpFrames;
                     if (up) rig.Keys.Press("left shift").Press("right shift");
                     else rig.Keys.Release("left shift").Release("right shift");
-                    rig.Engine.Frame(TableRig.Frame);
+                    rig.Engine.Frame(HeadlessTable.Frame);
                 }
             }
             using var sampler = types ? new AllocationTypes() : null;
@@ -80,11 +81,11 @@ public static class CopperCometBench
     }
 
     /// <summary>Bytes allocated per frame by the waiting table (attract lamps, interface), after a warm-up.</summary>
-    private static double WaitingBytesPerFrame(TableRig rig)
+    private static double WaitingBytesPerFrame(HeadlessTable rig)
     {
-        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, HeadlessTable.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, HeadlessTable.Frame);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WaitingFrames;
     }
 
