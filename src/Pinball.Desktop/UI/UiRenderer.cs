@@ -63,6 +63,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     // Kept from the last PrepareWorldCanvases, so drawing the panels needs no second scene walk.
     private List<Canvas> _worldCanvases = new();
     private readonly List<UiElement> _elements = new();
+    private readonly List<UiElement> _screenElements = new();
 
     /// <summary>
     /// Draw the panels that sit in the 3D scene over the view. Switch off when the 3D renderer
@@ -89,7 +90,8 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
 
         var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
         float time = (float)Raylib.GetTime();
-        foreach (var element in UiTree.Collect(scene, width, height))
+        UiTree.Collect(scene, width, height, _screenElements);
+        foreach (var element in _screenElements)
             DrawElement(element, height, selected, time);
 
         Rlgl.DrawRenderBatchActive();
