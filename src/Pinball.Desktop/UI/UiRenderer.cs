@@ -248,9 +248,11 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         var block = label.Layout(fonts.MeasurerFor(label.Bold), e.Rect.Width, e.Rect.Height);
         float left = e.ScreenRect.X, top = targetHeight - e.ScreenRect.YMax;
         var shadow = label.ShadowColor.A > 0f ? new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * e.Scale : (Vector2?)null;
-        foreach (var line in block.Lines)
-            foreach (var run in line.Runs)
+        // Index loops: the layout's lists are read-only interfaces, whose foreach boxes an enumerator per label per frame.
+        for (int l = 0; l < block.Lines.Count; l++)
+            for (int r = 0; r < block.Lines[l].Runs.Count; r++)
             {
+                var run = block.Lines[l].Runs[r];
                 float size = run.Size * e.Scale;
                 float spacing = size * RaylibTextMeasurer.LetterSpacing;
                 var at = new Vector2(MathF.Round(left + run.X * e.Scale), MathF.Round(top + run.Top * e.Scale));
