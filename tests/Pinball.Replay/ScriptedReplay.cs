@@ -1,13 +1,7 @@
 using System.Numerics;
-using Pinball.Art.Pictures;
-using Pinball.Art.Sound;
-using Pinball.Game.Table;
 using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
-using Pinball.Platform.Preferences;
-using Pinball.Platform.Scenes;
-using Pinball.Platform.UI;
 using Pinball.Game.Playfield.Plunger;
 
 namespace Pinball.Replay;
@@ -32,77 +26,51 @@ public readonly record struct ReplayResult(long Steps, ulong StateHash, int Scor
 /// </summary>
 public static class ScriptedReplay
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>Frames the player waits at the start and after a game over before the next coin.</summary>
     private const int CoinDelayFrames = 120;
-    private const string InsertCoinButton = "UI_Game_Interface_v2/G_UI_Game_Interface_Mobile/Start_Card/btn_InsertCoin";
 
     public static ReplayResult Run(string contentFolder, int seed, int steps)
     {
-        string prefs = Path.Combine(Path.GetTempPath(), "flipwright-replay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var engine = new Engine(new Log(), seed);
-            var keys = new ScriptedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
-            engine.InstallInput(keys, InputConfiguration.Load(Path.Combine(contentFolder, "input.json")));
-            engine.AddService(new PreferenceStore(prefs, engine.Log.Write));
-            SoundBank.Register(engine.Assets);
-            // Every interface picture (the table's reward buttons name them), and a one-more-life
-            // question answered "no" at once, so a game over never waits for a player.
-            PictureBank.Register(engine.Assets);
-            engine.AddService<Pinball.Platform.Alerts.IAlertService>(new Pinball.Game.Tests.Table.Doubles.ScriptedAlerts());
-            var scene = new JsonSceneSource(contentFolder).Build(engine, "CopperComet");
-            engine.SetScene(scene);
-            var manager = scene.Find("Manager_Game")!.GetComponent<Manager_Game>()!;
-            var launcher = scene.Find("Table/Lane/Plunger_Housing/Plunger")!.GetComponent<Spring_Launcher>()!;
-            var coin = scene.Find(InsertCoinButton)!.GetComponent<Button>()!;
-            var world = PhysicsWorld.Of(scene);
-            var random = new Random(seed);
-            int games = 0, best = 0, pull = 0, rest = 0, left = 0, right = 0, waiting = CoinDelayFrames;
+        using var rig = new HeadlessTable(contentFolder, "CopperComet", seed);
+        var engine = rig.Engine;
+        var keys = rig.Keys;
+        var manager = rig.Manager!;
+        var launcher = rig.Scene.Find("Table/Lane/Plunger_Housing/Plunger")!.GetComponent<Spring_Launcher>()!;
+        var coin = rig.InsertCoin!;
+        var world = rig.World;
+        var random = new Random(seed);
+        int games = 0, best = 0, pull = 0, rest = 0, left = 0, right = 0, waiting = CoinDelayFrames;
 
-            while (world.StepCount < steps)
-            {
-                if (!manager.b_Game)
-                {
-                    // A coin once the table has waited a moment (a click while a game starts would restart it).
-                    if (--waiting <= 0)
-                    {
-                        keys.ReleaseAllKeys();
-                        coin.Click();
-                        games++;
-                        waiting = CoinDelayFrames;
-                    }
-                }
-                else
-                {
-                    // Pull for half a second or so, let go, and give the rod a second to fly back and fire.
-                    if (pull == 0 && --rest <= 0 && launcher.Activate && launcher.rb_Ball is not null) pull = 30 + random.Next(15);
-                    if (pull > 0 && --pull == 0)
-                    {
-                        keys.Release(Key.Return);
-                        rest = 60;
-                    }
-                    else if (pull > 0) keys.Press(Key.Return);
-                    left = Burst(keys, Key.LeftShift, left, random);
-                    right = Burst(keys, Key.RightShift, right, random);
-                }
-                engine.Frame(Frame);
-                best = Math.Max(best, manager.player_Score);
-            }
-            return new ReplayResult(world.StepCount, Hash(scene), best, games);
-        }
-        finally
+        while (world.StepCount < steps)
         {
-            try
+            if (!manager.b_Game)
             {
-                if (Directory.Exists(prefs)) Directory.Delete(prefs, recursive: true);
+                // A coin once the table has waited a moment (a click while a game starts would restart it).
+                if (--waiting <= 0)
+                {
+                    keys.ReleaseAllKeys();
+                    coin.Click();
+                    games++;
+                    waiting = CoinDelayFrames;
+                }
             }
-            catch (IOException)
+            else
             {
-                // A left-over temporary folder is harmless.
+                // Pull for half a second or so, let go, and give the rod a second to fly back and fire.
+                if (pull == 0 && --rest <= 0 && launcher.Activate && launcher.rb_Ball is not null) pull = 30 + random.Next(15);
+                if (pull > 0 && --pull == 0)
+                {
+                    keys.Release(Key.Return);
+                    rest = 60;
+                }
+                else if (pull > 0) keys.Press(Key.Return);
+                left = Burst(keys, Key.LeftShift, left, random);
+                right = Burst(keys, Key.RightShift, right, random);
             }
+            engine.Frame(HeadlessTable.Frame);
+            best = Math.Max(best, manager.player_Score);
         }
+        return new ReplayResult(world.StepCount, Hash(rig.Scene), best, games);
     }
 
     /// <summary>Frames left of a flipper's press: a new press of 6 to 20 frames now and then.</summary>

@@ -3,6 +3,7 @@ using Pinball.Platform.Core;
 using Pinball.Platform.Input;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
+using Pinball.Replay;
 
 namespace Pinball.Bench.Playfield;
 
@@ -30,7 +31,7 @@ public static class BenchTableBench
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
             if (args[i] == "--content") content = args[i + 1];
         }
-        content ??= FindContent();
+        content ??= HeadlessTable.FindContent("Bench");
         if (content is null)
         {
             Console.Error.WriteLine("bench: no content/scenes/Bench.json found; pass --content DIR");
@@ -40,10 +41,12 @@ public static class BenchTableBench
         var engine = new Engine(new Log());
         var input = new ScriptedInputBackend();
         engine.InstallInput(input);
+        // The scene's launcher and tools name the game's sounds; without them it does not load.
+        Pinball.Art.Sound.SoundBank.Register(engine.Assets);
         var scene = new JsonSceneSource(content).Build(engine, "Bench");
         engine.SetScene(scene);
         var table = scene.Find("Table")!;
-        var kicker = table.AddComponent<BallKicker>();
+        var kicker = table.AddComponent<BenchKicker>();
         var template = TemplateLibrary.Of(scene).Get("Ball");
         for (int i = 0; i < Balls; i++)
         {
@@ -71,40 +74,14 @@ public static class BenchTableBench
         return 0;
     }
 
-    private static string? FindContent()
+    /// <summary>Sends a ball that has reached the drain back to the top of the table.</summary>
+    private sealed class BenchKicker : BallKicker
     {
-        foreach (var from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "Bench.json"))) return Path.Combine(dir.FullName, "content");
-        return null;
-    }
-
-    /// <summary>Keeps the balls in play: one that has slowed down or reached the drain is sent back up the table.</summary>
-    private sealed class BallKicker : Component
-    {
-        /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
-        private const float SlowSpeed = 1f;
-
         /// <summary>Table z below which a ball is in the drain and goes back to the top.</summary>
         private const float DrainZ = -4.5f;
 
-        private readonly Random _random = new(11);
+        protected override bool IsLost(Vector3 local) => local.Z < DrainZ;
 
-        public List<Rigidbody> Balls { get; } = new();
-        public int Kicks { get; private set; }
-
-        protected override void FixedUpdate()
-        {
-            foreach (var ball in Balls)
-            {
-                var local = Transform.InverseTransformPoint(ball.Position);
-                bool drained = local.Z < DrainZ;
-                if (!drained && ball.Velocity.Length() > SlowSpeed) continue;
-                if (drained) ball.Position = Transform.TransformPoint(new Vector3(-2f + 3.5f * _random.NextSingle(), 0.135f, 2f));
-                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, drained ? -0.5f : 1f));
-                ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
-                Kicks++;
-            }
-        }
+        protected override Vector3 RespawnPoint(float along) => new(-2f + 3.5f * along, 0.135f, 2f);
     }
 }

@@ -3,6 +3,7 @@ using Pinball.Game.Playfield;
 using Pinball.Platform.Core;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
+using Pinball.Replay;
 
 namespace Pinball.Bench.TableScenes;
 
@@ -29,23 +30,23 @@ public static class CopperCometBench
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
             if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r)) runs = Math.Max(1, r);
         }
-        var content = TableRig.FindContent();
+        var content = HeadlessTable.FindContent();
         if (content is null)
         {
             Console.Error.WriteLine("copper: no content/scenes/CopperComet.json found");
             return 2;
         }
 
-        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {TableRig.Frame * 1000:F1} ms, one thread");
+        Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {HeadlessTable.Frame * 1000:F1} ms, one thread");
         var means = new List<double>();
         var bytes = new List<double>();
         for (int run = 0; run < runs; run++)
         {
-            using var rig = new TableRig(content);
+            using var rig = new HeadlessTable(content);
             double waiting = WaitingBytesPerFrame(rig);
             rig.InsertCoin!.Click();
-            rig.Engine.RunFrames(30, TableRig.Frame);
-            var kicker = rig.Table.AddComponent<BallKicker>();
+            rig.Engine.RunFrames(30, HeadlessTable.Frame);
+            var kicker = rig.Table.AddComponent<CopperKicker>();
             var template = TemplateLibrary.Of(rig.Scene).Get("Ball");
             for (int i = 0; i < Balls; i++)
                 kicker.Balls.Add(rig.Scene.Instantiate(template, rig.ToWorld(new Vector3(-1.6f + i * 0.8f, 0.135f, 2.5f - i * 0.5f)), Quaternion.Identity).GetComponent<Rigidbody>()!);
@@ -58,7 +59,7 @@ public static class CopperCometBench
                     bool up = frame++ % FlipPeriodFrames < FlipUpFrames;
                     if (up) rig.Keys.Press("left shift").Press("right shift");
                     else rig.Keys.Release("left shift").Release("right shift");
-                    rig.Engine.Frame(TableRig.Frame);
+                    rig.Engine.Frame(HeadlessTable.Frame);
                 }
             }
             using var sampler = types ? new AllocationTypes() : null;
@@ -80,24 +81,21 @@ public static class CopperCometBench
     }
 
     /// <summary>Bytes allocated per frame by the waiting table (attract lamps, interface), after a warm-up.</summary>
-    private static double WaitingBytesPerFrame(TableRig rig)
+    private static double WaitingBytesPerFrame(HeadlessTable rig)
     {
-        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, HeadlessTable.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Engine.RunFrames(WaitingFrames, TableRig.Frame);
+        rig.Engine.RunFrames(WaitingFrames, HeadlessTable.Frame);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WaitingFrames;
     }
 
     /// <summary>
-    /// Keeps the balls in play: one that has slowed down is sent back up the table; one that has come
-    /// down past the flippers or left the playfield (through the surface, over a wall) starts again
-    /// from the respawn line. A ball a hole or the launcher holds is slow by design and left alone.
+    /// Sends back to the respawn line a ball that has come down past the flippers or left the
+    /// playfield (through the surface, over a wall). A ball a hole or the launcher holds is slow by
+    /// design and left alone.
     /// </summary>
-    private sealed class BallKicker : Component
+    private sealed class CopperKicker : BallKicker
     {
-        /// <summary>Below this speed, u/s, a ball is kicked again.</summary>
-        private const float SlowSpeed = 1f;
-
         /// <summary>Table z below which a ball is past the flippers and goes back to the top.</summary>
         private const float PastFlippersZ = -4.7f;
 
@@ -110,25 +108,12 @@ public static class CopperCometBench
         /// </summary>
         private const float RespawnZ = 1.5f, RespawnLeftX = -1.8f, RespawnWidth = 2.6f, RestingY = 0.135f;
 
-        private readonly Random _random = new(11);
+        protected override bool LeaveAlone(Rigidbody ball) => ball.IsKinematic || ball.GetComponent<Ball>() is { b_OnHole: true };
 
-        public List<Rigidbody> Balls { get; } = new();
-        public int Kicks { get; private set; }
+        protected override bool IsLost(Vector3 local) =>
+            local.Z < PastFlippersZ || MathF.Abs(local.X) > HalfWidth || local.Z > HalfLength
+            || local.Y < LowestCentre || local.Y > HighestCentre;
 
-        protected override void FixedUpdate()
-        {
-            foreach (var ball in Balls)
-            {
-                if (ball.IsKinematic || ball.GetComponent<Ball>() is { b_OnHole: true }) continue;
-                var local = Transform.InverseTransformPoint(ball.Position);
-                bool lost = local.Z < PastFlippersZ || MathF.Abs(local.X) > HalfWidth || local.Z > HalfLength
-                            || local.Y < LowestCentre || local.Y > HighestCentre;
-                if (!lost && ball.Velocity.Length() > SlowSpeed) continue;
-                if (lost) ball.Position = Transform.TransformPoint(new Vector3(RespawnLeftX + RespawnWidth * _random.NextSingle(), RestingY, RespawnZ));
-                var dir = Transform.TransformDirection(new Vector3(_random.NextSingle() * 2f - 1f, 0, lost ? -0.5f : 1f));
-                ball.Velocity = Vector3.Normalize(dir) * (8f + 14f * _random.NextSingle());
-                Kicks++;
-            }
-        }
+        protected override Vector3 RespawnPoint(float along) => new(RespawnLeftX + RespawnWidth * along, RestingY, RespawnZ);
     }
 }

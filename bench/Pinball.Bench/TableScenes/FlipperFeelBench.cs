@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinball.Game.Playfield;
 using Pinball.Platform.Physics;
 using Pinball.Platform.Scenes;
+using Pinball.Replay;
 
 namespace Pinball.Bench.TableScenes;
 
@@ -28,7 +29,7 @@ public static class FlipperFeelBench
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--scene") scenes.Add(args[i + 1]);
         if (scenes.Count == 0) scenes.AddRange(["CopperComet", "Bench"]);
-        var content = TableRig.FindContent();
+        var content = HeadlessTable.FindContent();
         if (content is null)
         {
             Console.Error.WriteLine("feel: no content folder found");
@@ -51,7 +52,7 @@ public static class FlipperFeelBench
 
     private static Feel Measure(string content, string sceneName, string flipperName, bool withBall)
     {
-        using var rig = new TableRig(content, sceneName);
+        using var rig = new HeadlessTable(content, sceneName);
         var flipper = rig.Scene.Find("Table/" + flipperName)!;
         var flips = flipper.GetComponent<Flippers>()!;
         flips.Activate = true;

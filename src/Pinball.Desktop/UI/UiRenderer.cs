@@ -63,6 +63,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     // Kept from the last PrepareWorldCanvases, so drawing the panels needs no second scene walk.
     private List<Canvas> _worldCanvases = new();
     private readonly List<UiElement> _elements = new();
+    private readonly List<UiElement> _screenElements = new();
 
     /// <summary>
     /// Draw the panels that sit in the 3D scene over the view. Switch off when the 3D renderer
@@ -89,7 +90,8 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
 
         var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
         float time = (float)Raylib.GetTime();
-        foreach (var element in UiTree.Collect(scene, width, height))
+        UiTree.Collect(scene, width, height, _screenElements);
+        foreach (var element in _screenElements)
             DrawElement(element, height, selected, time);
 
         Rlgl.DrawRenderBatchActive();
@@ -246,9 +248,11 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         var block = label.Layout(fonts.MeasurerFor(label.Bold), e.Rect.Width, e.Rect.Height);
         float left = e.ScreenRect.X, top = targetHeight - e.ScreenRect.YMax;
         var shadow = label.ShadowColor.A > 0f ? new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * e.Scale : (Vector2?)null;
-        foreach (var line in block.Lines)
-            foreach (var run in line.Runs)
+        // Index loops: the layout's lists are read-only interfaces, whose foreach boxes an enumerator per label per frame.
+        for (int l = 0; l < block.Lines.Count; l++)
+            for (int r = 0; r < block.Lines[l].Runs.Count; r++)
             {
+                var run = block.Lines[l].Runs[r];
                 float size = run.Size * e.Scale;
                 float spacing = size * RaylibTextMeasurer.LetterSpacing;
                 var at = new Vector2(MathF.Round(left + run.X * e.Scale), MathF.Round(top + run.Top * e.Scale));

@@ -89,20 +89,10 @@ public sealed partial class CameraSmoothFollow
         return Ball;
     }
 
-    // Called every frame while no ball is followed (waiting for a coin, between balls): the scene is
-    // walked again only once it has changed, so a table without a ball costs nothing a frame.
-    private Transform? FindBall()
-    {
-        if (_firstBallAt != Scene.Changes)
-        {
-            _firstBall = FindWithTag(BallTag.Tag)?.Transform;
-            _firstBallAt = Scene.Changes;
-        }
-        return Ball = _firstBall;
-    }
+    // Called every frame while no ball is followed (waiting for a coin, between balls).
+    private Transform? FindBall() => Ball = _firstBall.In(Scene);
 
-    private Transform? _firstBall;
-    private int _firstBallAt = -1;
+    private readonly FirstBallLookup _firstBall = new();
 
     private void FollowBall2D(Transform follow)
     {

@@ -55,7 +55,7 @@ public sealed class SceneAlertService(Engine engine) : IAlertService
             if (answered) return;
             answered = true;
             if (events.ModalRoot == root) events.ModalRoot = null;
-            if (events.CurrentSelectedGameObject is { } sel && IsUnder(sel, root)) events.SetSelectedGameObject(before);
+            if (events.CurrentSelectedGameObject is { } sel && sel.IsSelfOrDescendantOf(root)) events.SetSelectedGameObject(before);
             root.Scene?.Destroy(root);
             Buttons = [];
             _root = null;
@@ -70,12 +70,5 @@ public sealed class SceneAlertService(Engine engine) : IAlertService
         events.ModalRoot = root;
         events.SetSelectedGameObject(second.GameObject);
         return true;
-    }
-
-    private static bool IsUnder(GameObject obj, GameObject root)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == root) return true;
-        return false;
     }
 }

@@ -138,6 +138,14 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>True when <paramref name="root"/> is this object or one of its parents.</summary>
+    public bool IsSelfOrDescendantOf(GameObject root)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)

@@ -81,6 +81,7 @@ public sealed partial class Scene
     public void Report<T>(GameObject obj, T argument, Action<Component, T> call, string hookName)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // Over a copy (a report may add or remove components), rented so that a report allocates nothing.
         var components = obj.Components;
         int count = components.Count;
         var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
@@ -105,27 +106,6 @@ public sealed partial class Scene
                     Engine.Log.Write($"Exception in {hookName} of {c.GetType().Name} on \"{c.GameObject.Path}\": {e}");
                 }
             }
-        }
-        finally
-        {
-            Array.Clear(copy, 0, count);
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
-        }
-    }
-
-    /// <summary>Reports a physics event to every live component of an object.</summary>
-    public void Report(GameObject obj, Action<Component> call, string hookName)
-    {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        // Over a copy (a report may add or remove components), rented so that a report allocates nothing.
-        var components = obj.Components;
-        int count = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-        try
-        {
-            for (int i = 0; i < count; i++) copy[i] = components[i];
-            for (int i = 0; i < count; i++)
-                if (copy[i].IsActiveAndEnabled) SafeCall(copy[i], copy[i], call, hookName);
         }
         finally
         {

@@ -66,13 +66,19 @@ public sealed partial class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+        // A plain recursive walk in the order of AllObjects: the interface calls this every frame,
+        // and the iterators and stack of AllObjects were most of what it allocated.
+        for (int i = 0; i < _roots.Count; i++) CollectComponents(_roots[i], list, includeInactive);
+        return list;
+    }
+
+    private static void CollectComponents<T>(GameObject o, List<T> list, bool includeInactive) where T : class
+    {
+        if (!o.IsDestroyed && !o.IsPendingDestroy && (includeInactive || o.ActiveInHierarchy))
             foreach (var c in o.Components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
-        }
-        return list;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectComponents(children[i], list, includeInactive);
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class

@@ -263,27 +263,18 @@ public sealed class PhysicsWorld2D : ISimulation, ISceneSystemDisposable
         _dispatching.Clear();
     }
 
-    private static void Deliver(Collider2D self, Collider2D other, bool begin, bool trigger, Vector2 relative)
+    private void Deliver(Collider2D self, Collider2D other, bool begin, bool trigger, Vector2 relative)
     {
         if (self.IsDestroyed || self.GameObject.Scene is null || self.GameObject.IsPendingDestroy) return;
-        Collision2D? collision = trigger ? null : new Collision2D(self, other, relative);
-        foreach (var component in self.GameObject.GetComponents<IContactHandler2D>())
+        if (trigger)
         {
-            if (component is Component { IsActiveAndEnabled: false }) continue;
-            try
-            {
-                if (trigger)
-                {
-                    if (begin) component.OnTriggerEnter2D(other); else component.OnTriggerExit2D(other);
-                }
-                else if (begin) component.OnCollisionEnter2D(collision!);
-                else component.OnCollisionExit2D(collision!);
-            }
-            catch (Exception e) when (!self.Engine.RethrowComponentExceptions)
-            {
-                self.Engine.Log.Write($"{component.GetType().Name} on '{self.GameObject.Name}': {e.Message}");
-            }
+            if (begin) _scene.Report(self.GameObject, other, static (c, x) => (c as IContactHandler2D)?.OnTriggerEnter2D(x), "OnTriggerEnter2D");
+            else _scene.Report(self.GameObject, other, static (c, x) => (c as IContactHandler2D)?.OnTriggerExit2D(x), "OnTriggerExit2D");
+            return;
         }
+        var collision = new Collision2D(self, other, relative);
+        if (begin) _scene.Report(self.GameObject, collision, static (c, x) => (c as IContactHandler2D)?.OnCollisionEnter2D(x), "OnCollisionEnter2D");
+        else _scene.Report(self.GameObject, collision, static (c, x) => (c as IContactHandler2D)?.OnCollisionExit2D(x), "OnCollisionExit2D");
     }
 
     // ---- queries ------------------------------------------------------------------------------

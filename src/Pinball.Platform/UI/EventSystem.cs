@@ -175,10 +175,10 @@ public sealed class EventSystem : Component
         var from = CurrentSelectedGameObject;
         if (from is null || !from.ActiveInHierarchy || direction == Vector2.Zero) return false;
         var elements = Elements();
-        var start = elements.Find(e => e.Object == from);
-        if (start is null) return false;
+        int at = elements.FindIndex(e => e.Object == from);
+        if (at < 0) return false;
         var dir = Vector2.Normalize(direction);
-        var origin = start.ScreenRect.Center;
+        var origin = elements[at].ScreenRect.Center;
         // Buttons within 45° of the direction come first; the rest of the half-plane only when
         // there are none, so a lone button off to the side can still be reached.
         GameObject? best = null, fallback = null;
@@ -224,21 +224,15 @@ public sealed class EventSystem : Component
         if (!_inFrame) return UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
         if (!_walkedThisFrame)
         {
-            _frameElements.Clear();
-            foreach (var canvas in UiTree.RootCanvases(Scene)) UiTree.CollectCanvas(canvas, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight, _frameElements);
+            UiTree.Collect(Scene, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight, _frameElements);
             _walkedThisFrame = true;
         }
         return _frameElements;
     }
 
     /// <summary>True when no modal object is up, or <paramref name="obj"/> is inside it.</summary>
-    public bool InsideModal(GameObject obj)
-    {
-        if (ModalRoot is not { IsDestroyed: false } modal) return true;
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == modal) return true;
-        return false;
-    }
+    public bool InsideModal(GameObject obj) =>
+        ModalRoot is not { IsDestroyed: false } modal || obj.IsSelfOrDescendantOf(modal);
 
     private IEnumerable<(GameObject Obj, UiRect Rect)> Candidates(List<UiElement> elements)
     {

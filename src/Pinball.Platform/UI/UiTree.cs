@@ -35,8 +35,18 @@ public static class UiTree
     public static List<UiElement> Collect(Scene scene, int screenWidth, int screenHeight)
     {
         var list = new List<UiElement>();
-        foreach (var canvas in RootCanvases(scene)) CollectCanvas(canvas, screenWidth, screenHeight, list);
+        Collect(scene, screenWidth, screenHeight, list);
         return list;
+    }
+
+    /// <summary>
+    /// Refills <paramref name="output"/> with every element of the scene's screen-space canvases in
+    /// drawing order; a list kept from frame to frame spares the per-frame allocation.
+    /// </summary>
+    public static void Collect(Scene scene, int screenWidth, int screenHeight, List<UiElement> output)
+    {
+        output.Clear();
+        foreach (var canvas in RootCanvases(scene)) CollectCanvas(canvas, screenWidth, screenHeight, output);
     }
 
     /// <summary>Every element of one canvas in drawing order.</summary>

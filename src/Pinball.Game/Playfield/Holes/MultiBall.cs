@@ -154,8 +154,7 @@ public sealed class MultiBall : Component
         b_Part_1 = false;
         _sinceShot = 0f;
         obj_Led?.GetComponent<ChangeSpriteRenderer>()?.F_ChangeSprite_Off();
-        foreach (var parent in Gestionnaire_Parent.ToArray())
-            if (parent is not null) SendMessage(parent, functionToCall, index);
+        HitReport.SendMessages(this, Gestionnaire_Parent, functionToCall, index);
     }
 
     protected override void Update()

@@ -31,16 +31,9 @@ public sealed class Toy_Skull_Eye_LookAt_Ball : Component
             Transform.LookAt(Ball.Position);
             return;
         }
-        // Takes whichever ball is first now; it is watched from the next frame. The first ball is
-        // looked up again only once the scene has changed, not every frame the ball is up the table.
-        if (_firstBallAt != Scene.Changes)
-        {
-            _firstBall = FindWithTag(BallTag.Tag)?.Transform;
-            _firstBallAt = Scene.Changes;
-        }
-        Ball = _firstBall;
+        // Takes whichever ball is first now; it is watched from the next frame.
+        Ball = _firstBall.In(Scene);
     }
 
-    private Transform? _firstBall;
-    private int _firstBallAt = -1;
+    private readonly FirstBallLookup _firstBall = new();
 }

@@ -9,17 +9,17 @@ using Pinball.Platform.Preferences;
 using Pinball.Platform.Scenes;
 using Pinball.Platform.UI;
 
-namespace Pinball.Bench.TableScenes;
+namespace Pinball.Replay;
 
 /// <summary>A real table scene headless, as the game runs it: its sounds, print, input file and a preference store in a temporary folder.</summary>
-internal sealed class TableRig : IDisposable
+internal sealed class HeadlessTable : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const string InsertCoinButton = "UI_Game_Interface_v2/G_UI_Game_Interface_Mobile/Start_Card/btn_InsertCoin";
 
-    private readonly string _prefs = Path.Combine(Path.GetTempPath(), "flipwright-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly string _prefs = Path.Combine(Path.GetTempPath(), "flipwright-headless-" + Guid.NewGuid().ToString("N"));
 
-    public TableRig(string content, string sceneName = "CopperComet", int seed = 12345)
+    public HeadlessTable(string content, string sceneName = "CopperComet", int seed = 12345)
     {
         Engine = new Engine(new Log(), seed);
         Keys = new ScriptedInputBackend { ScreenWidth = 1280, ScreenHeight = 720 };
@@ -61,12 +61,12 @@ internal sealed class TableRig : IDisposable
         }
     }
 
-    /// <summary>The content folder found upwards from the program or the working folder.</summary>
-    public static string? FindContent()
+    /// <summary>The content folder holding <paramref name="sceneName"/>, found upwards from the program or the working folder.</summary>
+    public static string? FindContent(string sceneName = "CopperComet")
     {
         foreach (var from in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "CopperComet.json"))) return Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", sceneName + ".json"))) return Path.Combine(dir.FullName, "content");
         return null;
     }
 }
