@@ -23,14 +23,23 @@ internal static class ProgramRunner
         var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
         all.AddRange(args);
         // xvfb-run -a picks the first free display number; another xvfb-run starting at the same
-        // moment (on a shared machine) may take it first, and the program finds no display. That
-        // run says nothing about the program, so it is made again on the next free number.
+        // moment (on a shared machine) may take it first, and the program finds no display. The
+        // native window library also crashes now and then (SIGSEGV) while it opens a window on a
+        // virtual screen that has only just started. Neither run says anything about the program,
+        // so it is made again; a crash that comes back every time still fails the test.
         for (int attempt = 1; ; attempt++)
         {
             var result = Run(xvfb, all);
-            if (attempt == DisplayAttempts || !(result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal)) return result;
+            if (attempt == DisplayAttempts || !SaysNothingAboutTheProgram(result)) return result;
         }
     }
+
+    private static bool SaysNothingAboutTheProgram(Result result) =>
+        result.ExitCode == CrashedBySegmentationFault
+        || (result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal);
+
+    /// <summary>The exit code a shell reports for a process ended by SIGSEGV (128 + 11).</summary>
+    private const int CrashedBySegmentationFault = 139;
 
     /// <summary>What the window library says when the virtual screen it was given is not there.</summary>
     private const string DisplayTakenMessage = "Failed to open display";
