@@ -20,15 +20,14 @@ internal static class ProgramRunner
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb is null)
             Assert.Fail("xvfb-run is not installed, so the window cannot be tested: install the Debian package \"xvfb\" (.ci/run does)");
-        var all = new List<string> { "-a", "-s", ScreenSpec, DotnetHost(), ProgramDll };
-        all.AddRange(args);
-        // xvfb-run -a picks the first free display number; another xvfb-run starting at the same
-        // moment (on a shared machine) may take it first, and the program finds no display. The
-        // native window library also crashes now and then (SIGSEGV) while it opens a window on a
-        // virtual screen that has only just started. Neither run says anything about the program,
+        // A display number may still be taken by a screen that is closing or by another process on a
+        // shared machine, and the program finds no display. The native window library also crashes
+        // now and then (SIGSEGV) while it opens a window on a virtual screen that has only just started. Neither run says anything about the program,
         // so it is made again; a crash that comes back every time still fails the test.
         for (int attempt = 1; ; attempt++)
         {
+            var all = new List<string> { "-n", NextDisplayNumber().ToString(), "-s", ScreenSpec, DotnetHost(), ProgramDll };
+            all.AddRange(args);
             var result = Run(xvfb, all);
             if (attempt == DisplayAttempts || !SaysNothingAboutTheProgram(result)) return result;
         }
@@ -36,7 +35,21 @@ internal static class ProgramRunner
 
     private static bool SaysNothingAboutTheProgram(Result result) =>
         result.ExitCode == CrashedBySegmentationFault
-        || (result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal);
+        || (result.Stdout + result.Stderr).Contains(DisplayTakenMessage, StringComparison.Ordinal)
+        || result.Stderr.Contains(ServerFailedMessage, StringComparison.Ordinal);
+
+    /// <summary>What xvfb-run says when the virtual screen could not start on the number it was given.</summary>
+    private const string ServerFailedMessage = "Xvfb failed to start";
+
+    private static int s_displayCounter;
+
+    /// <summary>
+    /// A display number of this test process's own, a new one each run, far from the numbers that
+    /// xvfb-run -a hands out from 99 down: a screen that is still closing after the last run, or
+    /// another process's, is never the one asked for.
+    /// </summary>
+    private static int NextDisplayNumber() =>
+        300 + (Environment.ProcessId % 100 * 7 + Interlocked.Increment(ref s_displayCounter)) % 700;
 
     /// <summary>The exit code a shell reports for a process ended by SIGSEGV (128 + 11).</summary>
     private const int CrashedBySegmentationFault = 139;
