@@ -30,6 +30,8 @@ internal static class ProgramRunner
             all.AddRange(args);
             var result = Run(xvfb, all);
             if (attempt == DisplayAttempts || !SaysNothingAboutTheProgram(result)) return result;
+            // Such failures come in bursts while the machine starts other test processes: wait a little longer each time.
+            Thread.Sleep(TimeSpan.FromMilliseconds(400 * attempt));
         }
     }
 
@@ -57,7 +59,7 @@ internal static class ProgramRunner
     /// <summary>What the window library says when the virtual screen it was given is not there.</summary>
     private const string DisplayTakenMessage = "Failed to open display";
 
-    private const int DisplayAttempts = 3;
+    private const int DisplayAttempts = 5;
 
     /// <summary>The program without a display: for what it does before opening a window.</summary>
     public static Result RunPlain(params string[] args)
