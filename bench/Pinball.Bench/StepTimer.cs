@@ -16,7 +16,7 @@ internal static class StepTimer
     private const int Blocks = 10;
 
     /// <param name="runSteps">Runs at least the given number of physics steps (whole frames).</param>
-    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps)
+    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps, StepProfile? profile = null)
     {
         // Warm up until the JIT has compiled the hot paths at full optimisation (tiered compilation
         // needs a while): the first 10,000 steps of a fresh process ran up to 7× slower.
@@ -24,6 +24,7 @@ internal static class StepTimer
         while (warm.Elapsed.TotalSeconds < WarmUpSeconds) runSteps(WarmUpSteps);
         // Timed in blocks: the mean is the figure; the median and fastest block show how much of
         // it is the machine's other load.
+        world.Profile = profile;
         long start = world.StepCount;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gcs = GC.CollectionCount(0);
@@ -38,6 +39,7 @@ internal static class StepTimer
             blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
         }
         clock.Stop();
+        world.Profile = null;
         long done = world.StepCount - start;
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)done;
         int collections = GC.CollectionCount(0) - gcs;

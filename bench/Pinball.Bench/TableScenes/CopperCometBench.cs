@@ -12,7 +12,8 @@ namespace Pinball.Bench.TableScenes;
 /// started with a coin, 4 balls kept in motion on the playfield and both flippers flapping, in
 /// frames of 1/60 s. Then the bytes a frame allocates while the table waits for a coin.
 /// Options: <c>--steps N</c> (default 20000), <c>--runs N</c> (default 5, the median is the figure),
-/// <c>--types</c> (what the timed steps allocate, sampled by type).
+/// <c>--types</c> (what the timed steps allocate, sampled by type), <c>--split</c> (where a step's
+/// time goes: the game's own frame work, ours around the physics library, the library's phases).
 /// </summary>
 public static class CopperCometBench
 {
@@ -25,6 +26,7 @@ public static class CopperCometBench
     {
         int steps = 20_000, runs = 5;
         bool types = args.Contains("--types");
+        bool split = args.Contains("--split");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--steps" && int.TryParse(args[i + 1], out var n)) steps = n;
@@ -64,8 +66,10 @@ public static class CopperCometBench
             }
             using var sampler = types ? new AllocationTypes() : null;
             sampler?.Start();
-            var t = StepTimer.Measure(rig.World, steps, RunSteps);
+            var profile = split ? new StepProfile() : null;
+            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile);
             sampler?.Stop();
+            if (profile is not null) PrintSplit(profile, t);
             if (sampler is not null)
                 foreach (var (type, total) in sampler.Top(25)) Console.WriteLine($"    {total / 1024,8} KB sampled  {type}");
             means.Add(t.Mean);
@@ -78,6 +82,18 @@ public static class CopperCometBench
         bytes.Sort();
         Console.WriteLine($"  median of {runs} runs: {means[means.Count / 2]:F1} µs/step, {bytes[bytes.Count / 2]:F0} B/step");
         return 0;
+    }
+
+    private static void PrintSplit(StepProfile profile, StepTiming t)
+    {
+        Console.WriteLine($"    steps profiled {profile.Steps}");
+        double per(double ms) => ms * 1000.0 / profile.Steps;
+        double physics = per(profile.Before + profile.LibraryTotal + profile.After);
+        Console.WriteLine($"    game and engine outside the physics step {t.Mean - physics,6:F2} µs/step");
+        Console.WriteLine($"    ours before the library's step           {per(profile.Before),6:F2} µs/step");
+        foreach (var (phase, ms) in profile.Library())
+            Console.WriteLine($"    library {phase,-33}{per(ms),6:F2} µs/step");
+        Console.WriteLine($"    ours after the library's step            {per(profile.After),6:F2} µs/step");
     }
 
     /// <summary>Bytes allocated per frame by the waiting table (attract lamps, interface), after a warm-up.</summary>

@@ -278,8 +278,7 @@ public sealed partial class PhysicsWorld
         {
             var fresh = (TaggedTransformedShape)_shapeScratch[i];
             var old = (TaggedTransformedShape)binding.Shapes[i];
-            old.Translation = fresh.Translation;
-            old.Transformation = fresh.Transformation;
+            old.MoveTo(fresh.Translation, fresh.Transformation);
             _world.DynamicTree.Update(old);
         }
         binding.BuiltFrom = now;

@@ -17,9 +17,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Halted { get; private set; }
 
+    /// <summary>When set, every step adds where its time went (a benchmark's aid; off in play).</summary>
+    public StepProfile? Profile { get; set; }
+
     public void Step(float deltaTime)
     {
         if (_disposed || Halted || deltaTime <= 0f) return;
+        long started = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         CheckMovedStatics();
         foreach (var b in _bodies) b.BeforeStep(deltaTime);
@@ -36,6 +40,7 @@ public sealed partial class PhysicsWorld
         // so that the library's own failures below are only what it cannot take otherwise.
         GuardNonFinite("before the step");
         _contacts.WatchHeld();
+        long libraryStarted = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             _world.Step(deltaTime, multiThread: false);
@@ -46,6 +51,7 @@ public sealed partial class PhysicsWorld
             Warn($"Physics: the physics library failed in a step ({ExceptionText.Plain(e)}); the physics of scene \"{_scene.Name}\" stops here.");
             return;
         }
+        long libraryEnded = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         _contacts.EndHeldNotFound();
@@ -59,6 +65,12 @@ public sealed partial class PhysicsWorld
         StepCount++;
         RaiseReports();
         RemoveLost();
+        if (Profile is { } profile)
+        {
+            long ended = System.Diagnostics.Stopwatch.GetTimestamp();
+            double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            profile.Add((libraryStarted - started) * ms, _world.DebugTimings, (ended - libraryEnded) * ms);
+        }
     }
 
     /// <summary>Bodies that had no good pose to go back to, taken out of the world after the step.</summary>

@@ -85,12 +85,14 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.CcdVelocityThreshold = SweepSpeedThreshold;
-        _world.BroadPhaseFilter = new LayerFilter(_layers);
+        _world.BroadPhaseFilter = new LayerFilter(_layers, _world);
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
-        if (!LibraryTuning.ShrinkPairSet(_world) && !s_tuningWarned)
+        bool shrunk = LibraryTuning.ShrinkPairSet(_world);
+        if ((!shrunk || LibraryTuning.InSweptSearch is null) && !s_tuningWarned)
         {
             s_tuningWarned = true;
-            scene.Engine.Log.Write("physics: the library's pair set could not be started small; each step costs about 40 µs more");
+            if (!shrunk) scene.Engine.Log.Write("physics: the library's pair set could not be started small; each step costs about 40 µs more");
+            if (LibraryTuning.InSweptSearch is null) scene.Engine.Log.Write("physics: the library's swept search cannot be told apart; ball contacts use its slower general test");
         }
         _contacts = new ContactTracker(this, _world);
         Bounce = new BounceKeeper(this, _world);

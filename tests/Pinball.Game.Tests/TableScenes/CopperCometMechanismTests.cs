@@ -99,10 +99,15 @@ public class CopperCometMechanismTests(ITestOutputHelper output)
         Assert.Equal(door.ActivatePosY, door.target);
         Assert.Equal(door.ActivatePosY, door.Transform.LocalPosition.Y, 3);
 
-        // Closed: the next ball rolls over the lid and drains.
-        var next = t.SpawnBall(-2.375f, -2.3f, new Vector3(0f, 0f, -3f));
-        Assert.True(t.Until(() => next.IsDestroyed, 4f), "the ball down the closed outlane did not drain");
-        Assert.False(kickback.IsHolding);
+        // Closed: the next ball rolls over the lid and drains, slow or as fast as a saved ball falls
+        // back (it jumps the lid's edge and lands on the lid, pressed into it by the landing).
+        foreach (float speed in new[] { 3f, 7f })
+        {
+            var next = t.SpawnBall(-2.375f, -2.3f, new Vector3(0f, 0f, -speed));
+            bool caught = false;
+            Assert.True(t.Until(() => (caught |= kickback.IsHolding) || next.IsDestroyed, 4f), "the ball down the closed outlane did not drain");
+            Assert.False(caught, $"the closed kickback caught a ball coming down at {speed} u/s");
+        }
     }
 
     [Fact]

@@ -125,6 +125,9 @@ public sealed class Hole : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (rb is not null || Spawn is null) return;
+        // A kickback with its door up is closed: the door lies 2 mm over the plate, and a ball that
+        // jumps the door's edge lands pressed that far into it, touching the plate under it.
+        if (Mission_Kickback && target is { IsLowered: false }) return;
         if (BallTag.BallOf(collision.Collider) is not { } ball || ball.GetComponent<Rigidbody>() is not { } body) return;
         Catch(ball, body);
     }

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -6,17 +7,22 @@ namespace Pinball.Platform.Physics;
 
 /// <summary>
 /// Broad phase: pairs whose layers do not collide, and pairs of two triggers, never reach the
-/// narrow phase (and so never make contacts or trigger reports).
+/// narrow phase (and so never make contacts or trigger reports). A sphere against a sphere or a
+/// box gets its contact here, from <see cref="QuickContacts"/>, and skips the library's test.
 /// </summary>
-internal sealed class LayerFilter(LayerMatrix matrix) : IBroadPhaseFilter
+internal sealed class LayerFilter(LayerMatrix matrix, World world) : IBroadPhaseFilter
 {
+    private readonly Func<World, bool>? _inSweptSearch = LibraryTuning.InSweptSearch;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ITaggedShape a || proxyB is not ITaggedShape b) return true;
         var ca = a.Binding.Collider;
         var cb = b.Binding.Collider;
         if (ca.IsTrigger && cb.IsTrigger) return false;
-        return matrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
+        if (!matrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        if (_inSweptSearch is null || _inSweptSearch(world)) return true;
+        return !QuickContacts.Handle(world, (RigidBodyShape)proxyA, a.Solid, (RigidBodyShape)proxyB, b.Solid);
     }
 }
 

@@ -4,7 +4,7 @@ using Jitter2;
 namespace Pinball.Platform.Physics;
 
 /// <summary>
-/// One measured speed-up inside the library, for its pinned version 2.13.0. Its broad phase keeps
+/// Measured speed-ups that reach inside the library, for its pinned version 2.13.0. Its broad phase keeps
 /// the candidate pairs in a hash set of at least 16384 slots and walks every slot on every step:
 /// about 40 µs a step on our machines, more than the rest of a table's step. A table has a few
 /// dozen candidate pairs, so the set starts small here; it still grows to the library's own size
@@ -19,10 +19,22 @@ internal static class LibraryTuning
     private static readonly MethodInfo? Resize;
     private static readonly FieldInfo? PairSet;
 
+    /// <summary>
+    /// Whether the world is in its swept (continuous) search. The library asks the broad-phase
+    /// filter the same question there as in its contact search, but only the contact search may
+    /// take a pair's contact from <see cref="QuickContacts"/>: the swept search must go on asking
+    /// the library's swept test, or a fast ball would miss thin walls. Null when the library does
+    /// not look as expected; the quick contacts are then left off.
+    /// </summary>
+    public static readonly Func<World, bool>? InSweptSearch;
+
     static LibraryTuning()
     {
-        PairSet = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-        Resize = PairSet?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
+        const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
+        PairSet = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Hidden);
+        Resize = PairSet?.FieldType.GetMethod("Resize", Hidden, [typeof(int)]);
+        var swept = typeof(World).GetProperty("IsDiscoveringCcdContacts", Hidden)?.GetGetMethod(nonPublic: true);
+        if (swept is not null && swept.ReturnType == typeof(bool)) InSweptSearch = swept.CreateDelegate<Func<World, bool>>();
     }
 
     /// <summary>Starts the world's candidate-pair set small; false when the library does not look as expected.</summary>

@@ -7,23 +7,52 @@ namespace Pinball.Platform.Physics;
 internal interface ITaggedShape
 {
     ColliderBinding Binding { get; }
+
+    /// <summary>The shape as a sphere or box in its body's space, for the quick contact test.</summary>
+    ref readonly SimpleSolid Solid { get; }
 }
 
 /// <summary>A sphere centred on its body: the ball's shape, kept plain so collision tests stay fast.</summary>
 internal sealed class TaggedSphereShape(ColliderBinding binding, float radius) : SphereShape(radius), ITaggedShape
 {
+    private readonly SimpleSolid _solid = SimpleSolid.Sphere(JVector.Zero, radius);
+
     public ColliderBinding Binding { get; } = binding;
+
+    public ref readonly SimpleSolid Solid => ref _solid;
 }
 
 /// <summary>Any convex shape moved, turned and scaled into its body's space.</summary>
-internal sealed class TaggedTransformedShape(ColliderBinding binding, RigidBodyShape shape, JVector translation, JMatrix transform)
-    : TransformedShape(shape, translation, transform), ITaggedShape
+internal sealed class TaggedTransformedShape : TransformedShape, ITaggedShape
 {
-    public ColliderBinding Binding { get; } = binding;
+    private SimpleSolid _solid;
+
+    public TaggedTransformedShape(ColliderBinding binding, RigidBodyShape shape, JVector translation, JMatrix transform)
+        : base(shape, translation, transform)
+    {
+        Binding = binding;
+        _solid = SimpleSolid.Of(shape, translation, transform);
+    }
+
+    public ColliderBinding Binding { get; }
+
+    public ref readonly SimpleSolid Solid => ref _solid;
+
+    /// <summary>Moves the shape within its body; the only way ours are moved, so the solid follows.</summary>
+    public void MoveTo(in JVector translation, in JMatrix transform)
+    {
+        Translation = translation;
+        Transformation = transform;
+        _solid = SimpleSolid.Of(OriginalShape, translation, transform);
+    }
 }
 
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class TaggedTriangleShape(ColliderBinding binding, TriangleMesh mesh, int index) : TriangleShape(mesh, index), ITaggedShape
 {
+    private static readonly SimpleSolid None = default;
+
     public ColliderBinding Binding { get; } = binding;
+
+    public ref readonly SimpleSolid Solid => ref None;
 }

@@ -1,0 +1,141 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Pinball.Platform.Physics;
+
+/// <summary>
+/// Contacts of a sphere with a sphere or a box, worked out exactly. The library meets every pair of
+/// shapes with one iterative test that costs about a microsecond a pair, and a table's step meets a
+/// dozen or more ball–wall pairs; these formulas cost a few dozen multiplications. They give what
+/// the library's test gives, in its terms (points, a normal from the first shape to the second, a
+/// depth), and hand the contact to it the same way, so the solver cannot tell the difference.
+/// Runs in the broad phase's pair filter, on the stepping thread, for pairs that may collide.
+/// </summary>
+internal static class QuickContacts
+{
+    /// <summary>Closer centres than this (units) leave no direction to push along; straight up is taken.</summary>
+    private const float Coincident = 1e-6f;
+
+    /// <summary>
+    /// Makes the contact of a pair it knows and answers true; false leaves the pair to the
+    /// library's own test (two boxes, or any other shape).
+    /// </summary>
+    public static bool Handle(World world, RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB)
+    {
+        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return false;
+        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return false;
+
+        // The library's own order: the lower shape id first.
+        bool swap = shapeB.ShapeId < shapeA.ShapeId;
+        var sA = swap ? shapeB : shapeA;
+        var sB = swap ? shapeA : shapeB;
+        ref readonly var qA = ref swap ? ref solidB : ref solidA;
+        ref readonly var qB = ref swap ? ref solidA : ref solidB;
+        ref var dA = ref sA.RigidBody.Data;
+        ref var dB = ref sB.RigidBody.Data;
+        if (!dA.IsActive && !dB.IsActive) return true;
+        if (dA.MotionType != MotionType.Dynamic && dB.MotionType != MotionType.Dynamic) return true;
+
+        if (!Collide(qA, dA.Position, dA.Orientation, qB, dB.Position, dB.Orientation,
+                out var pointA, out var pointB, out var normal, out float depth))
+            return true;
+        if (world.NarrowPhaseFilter is { } filter && !filter.Filter(sA, sB, ref pointA, ref pointB, ref normal, ref depth))
+            return true;
+        world.RegisterContact(sA.ShapeId, sB.ShapeId, sA.RigidBody, sB.RigidBody, pointA, pointB, normal);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether two simple solids (not two boxes) overlap, placed by their bodies' poses; when they
+    /// do, the deepest point of each inside the other, the unit normal from the first to the
+    /// second, and the depth, as the library's own test reports them.
+    /// </summary>
+    public static bool Collide(in SimpleSolid a, in JVector positionA, in JQuaternion orientationA,
+                               in SimpleSolid b, in JVector positionB, in JQuaternion orientationB,
+                               out JVector pointA, out JVector pointB, out JVector normal, out float depth)
+    {
+        var centerA = positionA + JVector.Transform(a.Center, orientationA);
+        var centerB = positionB + JVector.Transform(b.Center, orientationB);
+        if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere)
+            return Spheres(centerA, a.Radius, centerB, b.Radius, out pointA, out pointB, out normal, out depth);
+        if (a.Kind == SolidKind.Sphere)
+            return SphereBox(centerA, a.Radius, b, centerB, orientationB, out pointA, out pointB, out normal, out depth);
+
+        // Box first: the sphere's answer turned round.
+        bool hit = SphereBox(centerB, b.Radius, a, centerA, orientationA, out pointB, out pointA, out normal, out depth);
+        normal = -normal;
+        return hit;
+    }
+
+    private static bool Spheres(in JVector centerA, float radiusA, in JVector centerB, float radiusB,
+                                out JVector pointA, out JVector pointB, out JVector normal, out float depth)
+    {
+        var between = centerB - centerA;
+        float reach = radiusA + radiusB;
+        float distanceSquared = between.LengthSquared();
+        if (distanceSquared >= reach * reach)
+        {
+            pointA = pointB = normal = JVector.Zero;
+            depth = 0f;
+            return false;
+        }
+        float distance = MathF.Sqrt(distanceSquared);
+        normal = distance > Coincident ? between * (1f / distance) : JVector.UnitY;
+        pointA = centerA + normal * radiusA;
+        pointB = centerB - normal * radiusB;
+        depth = reach - distance;
+        return true;
+    }
+
+    /// <summary>A sphere against a box; the normal runs from the sphere into the box.</summary>
+    private static bool SphereBox(in JVector center, float radius, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation,
+                                  out JVector pointSphere, out JVector pointBox, out JVector normal, out float depth)
+    {
+        var ax = JVector.Transform(box.AxisX, boxOrientation);
+        var ay = JVector.Transform(box.AxisY, boxOrientation);
+        var az = JVector.Transform(box.AxisZ, boxOrientation);
+        var offset = center - boxCenter;
+        float lx = JVector.Dot(offset, ax), ly = JVector.Dot(offset, ay), lz = JVector.Dot(offset, az);
+        float hx = box.Half.X, hy = box.Half.Y, hz = box.Half.Z;
+        bool outside = MathF.Abs(lx) > hx || MathF.Abs(ly) > hy || MathF.Abs(lz) > hz;
+
+        if (outside)
+        {
+            var nearest = boxCenter + ax * Math.Clamp(lx, -hx, hx) + ay * Math.Clamp(ly, -hy, hy) + az * Math.Clamp(lz, -hz, hz);
+            var toBox = nearest - center;
+            float distanceSquared = toBox.LengthSquared();
+            if (distanceSquared >= radius * radius)
+            {
+                pointSphere = pointBox = normal = JVector.Zero;
+                depth = 0f;
+                return false;
+            }
+            float distance = MathF.Sqrt(distanceSquared);
+            if (distance > Coincident)
+            {
+                normal = toBox * (1f / distance);
+                pointSphere = center + normal * radius;
+                pointBox = nearest;
+                depth = radius - distance;
+                return true;
+            }
+            // On the surface to within rounding: treated as just inside, below.
+        }
+
+        // Centre inside: out through the nearest face.
+        float gx = hx - MathF.Abs(lx), gy = hy - MathF.Abs(ly), gz = hz - MathF.Abs(lz);
+        JVector outward;
+        float gap;
+        if (gx <= gy && gx <= gz) { outward = lx >= 0f ? ax : -ax; gap = gx; }
+        else if (gy <= gz) { outward = ly >= 0f ? ay : -ay; gap = gy; }
+        else { outward = lz >= 0f ? az : -az; gap = gz; }
+        gap = MathF.Max(gap, 0f);
+        normal = -outward;
+        pointBox = center + outward * gap;
+        pointSphere = center - outward * radius;
+        depth = radius + gap;
+        return true;
+    }
+}
