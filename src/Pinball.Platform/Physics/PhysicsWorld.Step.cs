@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
         GuardNonFinite("before the step");
         _contacts.WatchHeld();
         long libraryStarted = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        _pairFilter.StepSeconds = deltaTime;
         try
         {
             _world.Step(deltaTime, multiThread: false);

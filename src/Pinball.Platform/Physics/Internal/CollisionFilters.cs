@@ -8,11 +8,15 @@ namespace Pinball.Platform.Physics;
 /// <summary>
 /// Broad phase: pairs whose layers do not collide, and pairs of two triggers, never reach the
 /// narrow phase (and so never make contacts or trigger reports). A sphere against a sphere or a
-/// box gets its contact here, from <see cref="QuickContacts"/>, and skips the library's test.
+/// box gets its contact here, from <see cref="QuickContacts"/>, and skips the library's test; in
+/// the swept search such a pair is only swept when it can meet within the step.
 /// </summary>
 internal sealed class LayerFilter(LayerMatrix matrix, World world) : IBroadPhaseFilter
 {
     private readonly Func<World, bool>? _inSweptSearch = LibraryTuning.InSweptSearch;
+
+    /// <summary>Length of the step being taken, seconds: how far the swept search looks ahead.</summary>
+    public float StepSeconds { get; set; }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -21,8 +25,11 @@ internal sealed class LayerFilter(LayerMatrix matrix, World world) : IBroadPhase
         var cb = b.Binding.Collider;
         if (ca.IsTrigger && cb.IsTrigger) return false;
         if (!matrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
-        if (_inSweptSearch is null || _inSweptSearch(world)) return true;
-        return !QuickContacts.Handle(world, (RigidBodyShape)proxyA, a.Solid, (RigidBodyShape)proxyB, b.Solid);
+        if (_inSweptSearch is null) return true;
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        if (_inSweptSearch(world)) return QuickContacts.MaySweepHit(shapeA, a.Solid, shapeB, b.Solid, StepSeconds);
+        return !QuickContacts.Handle(world, shapeA, a.Solid, shapeB, b.Solid);
     }
 }
 

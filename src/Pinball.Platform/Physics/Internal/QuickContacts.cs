@@ -47,6 +47,56 @@ internal static class QuickContacts
         return true;
     }
 
+    /// <summary>Distance in units the swept test's answer may be out by; a pair closer than its reach plus this is still swept.</summary>
+    private const float SweepSlack = 1e-3f;
+
+    /// <summary>
+    /// Whether the library's swept (continuous) test of a pair can find anything this step. It
+    /// cannot for two simple solids (not two boxes) that already touch, whose contact the step has
+    /// from <see cref="Handle"/>, or that are further apart than their surfaces can move towards
+    /// each other in the step: the library would sweep a ball against every wall whose bounding
+    /// box its path crosses, the playfield under it included, at a few microseconds a pair.
+    /// Any other pair is left to the library (true).
+    /// </summary>
+    public static bool MaySweepHit(RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB, float stepSeconds)
+    {
+        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return true;
+        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return true;
+        ref var dA = ref shapeA.RigidBody.Data;
+        ref var dB = ref shapeB.RigidBody.Data;
+        float gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation);
+        if (gap <= 0f) return false;
+        float closing = (dB.Velocity - dA.Velocity).Length()
+                        + dA.AngularVelocity.Length() * Reach(solidA) + dB.AngularVelocity.Length() * Reach(solidB);
+        return gap <= closing * stepSeconds + SweepSlack;
+    }
+
+    /// <summary>How far a point of the solid lies from its body's origin at most: what the body's turning can move it.</summary>
+    private static float Reach(in SimpleSolid solid) =>
+        solid.Center.Length() + (solid.Kind == SolidKind.Box ? solid.Half.Length() : solid.Radius);
+
+    /// <summary>The distance between the surfaces of two simple solids (not two boxes); zero or less when they touch.</summary>
+    private static float Gap(in SimpleSolid a, in JVector positionA, in JQuaternion orientationA,
+                             in SimpleSolid b, in JVector positionB, in JQuaternion orientationB)
+    {
+        var centerA = positionA + JVector.Transform(a.Center, orientationA);
+        var centerB = positionB + JVector.Transform(b.Center, orientationB);
+        if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere) return (centerB - centerA).Length() - a.Radius - b.Radius;
+        return a.Kind == SolidKind.Sphere
+            ? OutsideDistance(centerA, b, centerB, orientationB) - a.Radius
+            : OutsideDistance(centerB, a, centerA, orientationA) - b.Radius;
+    }
+
+    /// <summary>The distance from a point to a box, zero inside it.</summary>
+    private static float OutsideDistance(in JVector point, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation)
+    {
+        var offset = point - boxCenter;
+        float ox = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisX, boxOrientation))) - box.Half.X, 0f);
+        float oy = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisY, boxOrientation))) - box.Half.Y, 0f);
+        float oz = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisZ, boxOrientation))) - box.Half.Z, 0f);
+        return MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+    }
+
     /// <summary>
     /// Whether two simple solids (not two boxes) overlap, placed by their bodies' poses; when they
     /// do, the deepest point of each inside the other, the unit normal from the first to the

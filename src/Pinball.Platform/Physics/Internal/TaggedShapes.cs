@@ -38,6 +38,15 @@ internal sealed class TaggedTransformedShape : TransformedShape, ITaggedShape
 
     public ref readonly SimpleSolid Solid => ref _solid;
 
+    /// <summary>
+    /// A ray in the body's space against the shape: exact for a sphere or a square box, where the
+    /// library would step its general iterative test towards the surface; anything else goes to it.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        _solid.Kind == SolidKind.Other
+            ? base.LocalRayCast(origin, direction, out normal, out lambda)
+            : QuickRays.Cast(_solid, origin, direction, out normal, out lambda);
+
     /// <summary>Moves the shape within its body; the only way ours are moved, so the solid follows.</summary>
     public void MoveTo(in JVector translation, in JMatrix transform)
     {
