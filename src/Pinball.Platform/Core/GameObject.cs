@@ -220,6 +220,7 @@ public sealed class GameObject
         else oldScene?.RemoveRoot(this);
 
         Parent = parent;
+        Transform.Touch();
         if (parent is not null) parent._children.Add(this);
 
         var newScene = parent is null ? oldScene : parent.Scene;

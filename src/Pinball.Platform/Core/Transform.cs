@@ -12,15 +12,68 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _stamp;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    /// <summary>Stamps handed out to changed transforms, in every scene: a count that only grows.</summary>
+    private static long s_lastStamp;
+
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        Touch();
+    }
+
+    /// <summary>
+    /// The stamp of the latest change to this transform or to any above it. Stamps only grow, so
+    /// while it reads the same the object has not moved in the world and its world matrix need not
+    /// be worked out again to tell.
+    /// </summary>
+    internal long ChangeStamp
+    {
+        get
+        {
+            long latest = _stamp;
+            for (var o = GameObject.Parent; o is not null; o = o.Parent)
+                if (o.Transform._stamp > latest) latest = o.Transform._stamp;
+            return latest;
+        }
+    }
+
+    /// <summary>Marks a change of place, turn, scale or parent.</summary>
+    internal void Touch() => _stamp = Interlocked.Increment(ref s_lastStamp);
 
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
@@ -32,7 +85,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
-        set => _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     public Quaternion Rotation

@@ -169,6 +169,7 @@ public sealed partial class PhysicsWorld
         {
             toBody = local;
             binding.BuiltFrom = local;
+            binding.CheckedStamp = collider.Transform.ChangeStamp;
         }
         else
         {
@@ -252,7 +253,14 @@ public sealed partial class PhysicsWorld
         _lastStaticCheckFrame = frame;
         List<Collider>? moved = null;
         foreach (var b in _staticBindings)
+        {
+            // Working out every static's world matrix each frame cost more than all the rest of
+            // this check; a transform that has not changed cannot have moved.
+            long stamp = b.Collider.Transform.ChangeStamp;
+            if (stamp == b.CheckedStamp) continue;
+            b.CheckedStamp = stamp;
             if (b.Collider.Transform.LocalToWorld != b.BuiltFrom) (moved ??= new()).Add(b.Collider);
+        }
         if (moved is null) return;
         foreach (var c in moved) MoveStatic(c);
     }

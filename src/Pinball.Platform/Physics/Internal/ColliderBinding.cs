@@ -30,6 +30,9 @@ internal sealed class ColliderBinding : ISharedAsset
     /// <summary>Static colliders only: the world matrix the shapes were built from.</summary>
     public Matrix4x4 BuiltFrom { get; set; }
 
+    /// <summary>Static colliders only: the transform's change stamp when last compared with <see cref="BuiltFrom"/>.</summary>
+    public long CheckedStamp { get; set; }
+
     public bool IsStatic => Body is null;
     public bool IsTrigger => Collider.IsTrigger;
     public int Layer => Collider.GameObject.Layer;
