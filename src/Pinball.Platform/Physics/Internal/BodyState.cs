@@ -41,7 +41,7 @@ internal sealed class BodyState : ISharedAsset
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
-    /// <summary>Spin hidden from the swept test this step (see <see cref="HideSpinFromSweep"/>).</summary>
+    /// <summary>Spin hidden from the swept test this step (see <see cref="ChooseSweep"/>).</summary>
     private bool _spinHidden;
     private JVector _hiddenSpin;
 
@@ -65,17 +65,38 @@ internal sealed class BodyState : ISharedAsset
     /// library looks for contacts the spin of a ball is set aside, and put back (with whatever the
     /// early contact solve changed) before the solver. Not near a moving body (a flipper): there
     /// the hidden spin let 5 balls in 800 through a flipper slamming into its stop.
+    /// A ball away from moving bodies and other balls and slower than the sweep threshold is not
+    /// swept at all this step: the library would skip every one of its pairs on their speed, after
+    /// a search of the world for them that cost a third of the library's step.
     /// </summary>
-    public void HideSpinFromSweep(List<BodyState> movers)
+    public void ChooseSweep(List<BodyState> movers, List<BodyState> bodies, float sweepSpeed)
     {
         _spinHidden = false;
-        if (!Body.EnableCcd || Body.MotionType != MotionType.Dynamic || !Body.IsActive || !IsBall) return;
+        bool wanted = Rigidbody.EnableCcd;
+        if (!wanted || Body.MotionType != MotionType.Dynamic || !Body.IsActive || !IsBall)
+        {
+            Body.EnableCcd = wanted;
+            return;
+        }
         foreach (var mover in movers)
-            if (mover != this && mover.IsNear(this)) return;
+            if (mover != this && mover.IsNear(this))
+            {
+                Body.EnableCcd = true;
+                return;
+            }
         ref var data = ref Body.Data;
         _hiddenSpin = data.AngularVelocity;
         data.AngularVelocity = JVector.Zero;
         _spinHidden = true;
+        bool swept = data.Velocity.LengthSquared() >= sweepSpeed * sweepSpeed;
+        if (!swept)
+            foreach (var other in bodies)
+                if (other != this && other.Body.IsActive && other.IsBall && other.IsNear(this))
+                {
+                    swept = true;
+                    break;
+                }
+        Body.EnableCcd = swept;
     }
 
     /// <summary>Margin in units around a moving body inside which a ball keeps its spin for the swept test.</summary>

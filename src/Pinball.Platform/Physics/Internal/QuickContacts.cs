@@ -54,12 +54,15 @@ internal static class QuickContacts
     /// Whether the library's swept (continuous) test of a pair can find anything this step. It
     /// cannot for two simple solids (not two boxes) that already touch, whose contact the step has
     /// from <see cref="Handle"/>, or that are further apart than their surfaces can move towards
-    /// each other in the step: the library would sweep a ball against every wall whose bounding
-    /// box its path crosses, the playfield under it included, at a few microseconds a pair.
-    /// Any other pair is left to the library (true).
+    /// each other in the step, nor for a sphere that cannot reach another shape's bounding box:
+    /// the library would sweep a ball against everything whose bounding box its path crosses, the
+    /// playfield under it included, at a few microseconds a pair. Any other pair is left to the
+    /// library (true).
     /// </summary>
     public static bool MaySweepHit(RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB, float stepSeconds)
     {
+        if (solidA.Kind == SolidKind.Sphere && solidB.Kind == SolidKind.Other) return SphereMayReach(shapeA, solidA, shapeB, stepSeconds);
+        if (solidB.Kind == SolidKind.Sphere && solidA.Kind == SolidKind.Other) return SphereMayReach(shapeB, solidB, shapeA, stepSeconds);
         if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return true;
         if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return true;
         ref var dA = ref shapeA.RigidBody.Data;
@@ -71,9 +74,35 @@ internal static class QuickContacts
         return gap <= closing * stepSeconds + SweepSlack;
     }
 
-    /// <summary>How far a point of the solid lies from its body's origin at most: what the body's turning can move it.</summary>
+    /// <summary>
+    /// A sphere against any other shape (a flipper, a post) can only meet it within the step when
+    /// the shape's bounding box, swung by the shape's turning, comes within the sphere's reach:
+    /// the box is never nearer than the shape, so a pair turned away here could not have met.
+    /// </summary>
+    private static bool SphereMayReach(RigidBodyShape sphereShape, in SimpleSolid sphere, RigidBodyShape other, float stepSeconds)
+    {
+        ref var ds = ref sphereShape.RigidBody.Data;
+        ref var dO = ref other.RigidBody.Data;
+        var center = ds.Position + JVector.Transform(sphere.Center, ds.Orientation);
+        var box = other.WorldBoundingBox;
+        float ox = MathF.Max(MathF.Max(box.Min.X - center.X, center.X - box.Max.X), 0f);
+        float oy = MathF.Max(MathF.Max(box.Min.Y - center.Y, center.Y - box.Max.Y), 0f);
+        float oz = MathF.Max(MathF.Max(box.Min.Z - center.Z, center.Z - box.Max.Z), 0f);
+        float gap = MathF.Sqrt(ox * ox + oy * oy + oz * oz) - sphere.Radius;
+        if (gap <= 0f) return true;
+        // How far the box's farthest corner lies from the shape's body origin: what its turning swings.
+        float reach = JVector.Max(JVector.Abs(box.Min - dO.Position), JVector.Abs(box.Max - dO.Position)).Length();
+        float closing = (dO.Velocity - ds.Velocity).Length()
+                        + ds.AngularVelocity.Length() * sphere.Center.Length() + dO.AngularVelocity.Length() * reach;
+        return gap <= closing * stepSeconds + SweepSlack;
+    }
+
+    /// <summary>
+    /// How far the body's turning can move the solid's surface, per radian: a sphere turning about
+    /// its own centre does not move its surface at all (a ball's spin), a box's corners swing.
+    /// </summary>
     private static float Reach(in SimpleSolid solid) =>
-        solid.Center.Length() + (solid.Kind == SolidKind.Box ? solid.Half.Length() : solid.Radius);
+        solid.Center.Length() + (solid.Kind == SolidKind.Box ? solid.Half.Length() : 0f);
 
     /// <summary>The distance between the surfaces of two simple solids (not two boxes); zero or less when they touch.</summary>
     private static float Gap(in SimpleSolid a, in JVector positionA, in JQuaternion orientationA,
