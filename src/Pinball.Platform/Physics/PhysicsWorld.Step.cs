@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         GuardNonFinite("in the step");
         foreach (var b in _bodies)
         {
+            b.WakeIfAsleepWithSpeed();
             b.AfterStep();
             b.RememberGoodPose();
         }

@@ -78,6 +78,22 @@ public class CopperCometMechanismTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_auto_launcher_shoots_a_ball_it_caught_up_the_lane_and_out_onto_the_playfield()
+    {
+        using var t = new CopperCometTable();
+        var launcher = Part<MultiBall>(t, "Hole_Multi");
+        t.Frames(2);
+        launcher.KickBack_MultiOnOff();
+        Assert.True(launcher.IsCatching);
+        var ball = t.SpawnBall(2.415f, -3.9f, new Vector3(0f, 0f, -1f));
+
+        Assert.True(t.Until(() => launcher.IsHolding, 2f), "the launcher did not take the ball");
+        Assert.True(t.Until(() => !launcher.IsHolding, 2f), "the launcher never shot");
+        Assert.True(t.Until(() => t.TablePosition(ball).Z > 0f, 2f),
+            $"the shot ball is still at z = {t.TablePosition(ball).Z:F2}, asleep: {ball.IsSleeping}");
+    }
+
+    [Fact]
     public void The_kickback_throws_an_outlane_ball_back_up_and_then_closes_over_its_plate()
     {
         using var t = new CopperCometTable();

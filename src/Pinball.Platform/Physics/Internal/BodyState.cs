@@ -119,6 +119,20 @@ internal sealed class BodyState : ISharedAsset
         return false;
     }
 
+    /// <summary>
+    /// The library can put a body to sleep in the very step in which it was woken and given a
+    /// speed: a ball held still as kinematic long enough to count as resting, then let go and shot
+    /// in one frame, stayed asleep where it was held with the shot's speed, and the game never saw
+    /// it drain. A sleeping body never keeps a speed; such a one is woken for the next step.
+    /// </summary>
+    public void WakeIfAsleepWithSpeed()
+    {
+        if (Body.IsActive || Body.MotionType != MotionType.Dynamic) return;
+        ref var data = ref Body.Data;
+        if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero) return;
+        Body.SetActivationState(true);
+    }
+
     public void RestoreSpin()
     {
         if (!_spinHidden) return;
