@@ -95,8 +95,9 @@ public sealed class LCD_Screen : Component
     private bool AnimationShowing()
     {
         if (lCD_Content is null) return false;
-        foreach (var child in lCD_Content.Children)
-            if (child.ActiveSelf && !child.IsPendingDestroy && !child.IsDestroyed) return true;
+        var children = lCD_Content.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is { ActiveSelf: true, IsPendingDestroy: false, IsDestroyed: false }) return true;
         return false;
     }
 

@@ -103,7 +103,9 @@ public abstract class Component
     internal void InvokeEnable()
     {
         IsEnabledCallbackDone = true;
-        Scene.SafeCall(this, OnEnable, "OnEnable");
+        // Through a static call, not the method itself: that made a new delegate every time (a
+        // ball's trail is turned on and off as it moves).
+        Scene.SafeCall(this, this, static c => c.OnEnable(), "OnEnable");
     }
 
     internal void InvokeDisable()
@@ -111,7 +113,7 @@ public abstract class Component
         if (!IsEnabledCallbackDone) return;
         IsEnabledCallbackDone = false;
         Scene.Routines.StopAll(this);
-        Scene.SafeCall(this, OnDisable, "OnDisable");
+        Scene.SafeCall(this, this, static c => c.OnDisable(), "OnDisable");
     }
 
     // ---- helpers the game uses all the time --------------------------------------------

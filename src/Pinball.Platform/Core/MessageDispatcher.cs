@@ -14,6 +14,9 @@ public sealed class MessageDispatcher
     private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)[]> Cache = new();
     private readonly Log _log;
 
+    private readonly Stack<List<Component>> _free = new();
+    private readonly Stack<object?[]> _freeArgs = new();
+
     internal MessageDispatcher(Log log) => _log = log;
 
     /// <summary>Delivers the message; returns how many components received it.</summary>
@@ -25,22 +28,49 @@ public sealed class MessageDispatcher
             return 0;
         }
         int delivered = 0;
-        // A receiver may add or remove components: walk a copy.
-        foreach (var component in target.Components.ToArray())
+        // A receiver may add or remove components, or send messages of its own: walk a copy,
+        // rented (one per nesting level) rather than made afresh for every message.
+        var receivers = _free.Count > 0 ? _free.Pop() : new List<Component>();
+        try
         {
-            if (component.IsDestroyed) continue;
-            if (Resolve(component.GetType(), message, argument is not null) is not { } found) continue;
-            var (method, parameter) = found;
-            object?[]? args = parameter is null ? null : new[] { ConvertArgument(argument, parameter) };
-            try
+            foreach (var c in target.Components) receivers.Add(c);
+            foreach (var component in receivers)
             {
-                method.Invoke(component, args);
+                if (component.IsDestroyed) continue;
+                if (Resolve(component.GetType(), message, argument is not null) is not { } found) continue;
+                var (method, parameter) = found;
+                try
+                {
+                    if (parameter is null)
+                    {
+                        method.Invoke(component, null);
+                    }
+                    else
+                    {
+                        var args = _freeArgs.Count > 0 ? _freeArgs.Pop() : new object?[1];
+                        args[0] = ConvertArgument(argument, parameter);
+                        try
+                        {
+                            method.Invoke(component, args);
+                        }
+                        finally
+                        {
+                            args[0] = null;
+                            _freeArgs.Push(args);
+                        }
+                    }
+                }
+                catch (TargetInvocationException e) when (e.InnerException is not null)
+                {
+                    _log.Write($"Exception in \"{message}\" of {component}: {e.InnerException}");
+                }
+                delivered++;
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                _log.Write($"Exception in \"{message}\" of {component}: {e.InnerException}");
-            }
-            delivered++;
+        }
+        finally
+        {
+            receivers.Clear();
+            _free.Push(receivers);
         }
         if (delivered == 0)
             _log.Write($"SendMessage \"{message}\" has no receiver on \"{target.Name}\"");

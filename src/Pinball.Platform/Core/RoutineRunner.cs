@@ -164,7 +164,13 @@ public sealed class RoutineRunner
         }
     }
 
-    private static MethodInfo? FindRoutineMethod(Type type, string name)
+    /// <summary>Routine methods by type and name: found once, a routine starts by name often.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> s_routines = new();
+
+    private static MethodInfo? FindRoutineMethod(Type type, string name) =>
+        s_routines.GetOrAdd((type, name), static key => SearchRoutineMethod(key.Item1, key.Item2));
+
+    private static MethodInfo? SearchRoutineMethod(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {

@@ -60,7 +60,7 @@ public sealed partial class Scene
     internal void SafeCall(Component c, Action hook, string hookName) => SafeCall(c, hook, static h => h(), hookName);
 
     // The argument is passed through so that a hook needing one (a physics report) costs no closure per call.
-    private void SafeCall<T>(Component c, T argument, Action<T> hook, string hookName)
+    internal void SafeCall<T>(Component c, T argument, Action<T> hook, string hookName)
     {
         if (Engine.RethrowComponentExceptions)
         {

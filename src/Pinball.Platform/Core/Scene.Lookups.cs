@@ -19,16 +19,25 @@ public sealed partial class Scene
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
         if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: true);
-        foreach (var o in AllObjects())
-            if (o.Name == nameOrPath && o.ActiveInHierarchy) return o;
-        return null;
+        return FirstActive(static (o, name) => o.Name == name, nameOrPath);
     }
 
     /// <summary>Finds by path or name whether active or not (scene references use this).</summary>
     public GameObject? FindIncludingInactive(string nameOrPath)
     {
         if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: false);
-        return AllObjects().FirstOrDefault(o => o.Name == nameOrPath);
+        for (int i = 0; i < _roots.Count; i++)
+            if (FirstNamed(_roots[i], nameOrPath) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FirstNamed(GameObject o, string name)
+    {
+        if (!o.IsDestroyed && !o.IsPendingDestroy && o.Name == name) return o;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstNamed(children[i], name) is { } found) return found;
+        return null;
     }
 
     /// <summary>The first root of the path's first name under which the rest of the path leads to an object.</summary>
@@ -47,20 +56,40 @@ public sealed partial class Scene
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var o in AllObjects())
-            if (o.CompareTag(tag) && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FirstActive(static (o, t) => o.CompareTag(t), tag);
 
     /// <summary>Every active object with the tag, in scene order.</summary>
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var o in AllObjects())
-            if (o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        for (int i = 0; i < _roots.Count; i++) CollectWithTag(_roots[i], tag, list);
         return list;
+    }
+
+    // The lookups walk the scene in the order of AllObjects with plain recursion: they run on
+    // game events (a ball lost, a mission message) and the copies and iterators of AllObjects
+    // were garbage each time. Nothing can change the scene while they walk it.
+    private GameObject? FirstActive(Func<GameObject, string, bool> match, string key)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (FirstActive(_roots[i], match, key) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FirstActive(GameObject o, Func<GameObject, string, bool> match, string key)
+    {
+        if (!o.IsDestroyed && !o.IsPendingDestroy && match(o, key) && o.ActiveInHierarchy) return o;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstActive(children[i], match, key) is { } found) return found;
+        return null;
+    }
+
+    private static void CollectWithTag(GameObject o, string tag, List<GameObject> list)
+    {
+        if (!o.IsDestroyed && !o.IsPendingDestroy && o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectWithTag(children[i], tag, list);
     }
 
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class

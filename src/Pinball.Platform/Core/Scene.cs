@@ -110,7 +110,33 @@ public sealed partial class Scene
     {
         Changes++;
         if (!IsLive) return;
-        foreach (var o in obj.SelfAndDescendants().ToArray())
+        // A rented copy of the subtree (waking may change it); objects turned on and off on game
+        // events were a fresh array and iterator each time.
+        var subtree = _freeSubtrees.Count > 0 ? _freeSubtrees.Pop() : new List<GameObject>();
+        CollectSubtree(obj, subtree);
+        try
+        {
+            ChangeActivity(subtree, active);
+        }
+        finally
+        {
+            subtree.Clear();
+            _freeSubtrees.Push(subtree);
+        }
+    }
+
+    private readonly Stack<List<GameObject>> _freeSubtrees = new();
+
+    private static void CollectSubtree(GameObject o, List<GameObject> into)
+    {
+        into.Add(o);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i], into);
+    }
+
+    private void ChangeActivity(List<GameObject> subtree, bool active)
+    {
+        foreach (var o in subtree)
         {
             if (active)
             {
@@ -127,8 +153,21 @@ public sealed partial class Scene
 
     private void WakeObject(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) WakeComponent(c);
+        // Waking may add components: walk a rented copy.
+        var components = _freeComponentLists.Count > 0 ? _freeComponentLists.Pop() : new List<Component>();
+        foreach (var c in obj.Components) components.Add(c);
+        try
+        {
+            foreach (var c in components) WakeComponent(c);
+        }
+        finally
+        {
+            components.Clear();
+            _freeComponentLists.Push(components);
+        }
     }
+
+    private readonly Stack<List<Component>> _freeComponentLists = new();
 
     private void WakeComponent(Component c)
     {

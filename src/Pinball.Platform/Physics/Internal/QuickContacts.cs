@@ -54,7 +54,8 @@ internal static class QuickContacts
     /// Whether the library's swept (continuous) test of a pair can find anything this step. It
     /// cannot for two simple solids (not two boxes) that already touch, whose contact the step has
     /// from <see cref="Handle"/>, or that are further apart than their surfaces can move towards
-    /// each other in the step, nor for a sphere that cannot reach another shape's bounding box:
+    /// each other in the step (see <see cref="Closing"/>), nor for a sphere that cannot reach another
+    /// shape's bounding box:
     /// the library would sweep a ball against everything whose bounding box its path crosses, the
     /// playfield under it included, at a few microseconds a pair. Any other pair is left to the
     /// library (true).
@@ -67,17 +68,26 @@ internal static class QuickContacts
         if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return true;
         ref var dA = ref shapeA.RigidBody.Data;
         ref var dB = ref shapeB.RigidBody.Data;
-        float gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation);
+        float gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation, out var towardB);
         if (gap <= 0f) return false;
-        float closing = (dB.Velocity - dA.Velocity).Length()
-                        + dA.AngularVelocity.Length() * Reach(solidA) + dB.AngularVelocity.Length() * Reach(solidB);
-        return gap <= closing * stepSeconds + SweepSlack;
+        return gap <= Closing(dA, dB, towardB, Reach(solidA), Reach(solidB)) * stepSeconds + SweepSlack;
     }
 
     /// <summary>
+    /// How fast two bodies' solids can close a gap whose nearest points lie along the unit
+    /// direction from the first to the second: their approach along it (the distance from a point
+    /// moving in a straight line to a fixed convex solid is a convex function of time, so it never
+    /// falls faster than it does at first) plus what each body's turning can swing its solid.
+    /// A ball rolling along a wall closes nothing, though it moves fast.
+    /// </summary>
+    private static float Closing(in RigidBodyData a, in RigidBodyData b, in JVector towardB, float reachA, float reachB) =>
+        MathF.Max(JVector.Dot(a.Velocity - b.Velocity, towardB), 0f)
+        + a.AngularVelocity.Length() * reachA + b.AngularVelocity.Length() * reachB;
+
+    /// <summary>
     /// A sphere against any other shape (a flipper, a post) can only meet it within the step when
-    /// the shape's bounding box, swung by the shape's turning, comes within the sphere's reach:
-    /// the box is never nearer than the shape, so a pair turned away here could not have met.
+    /// it can reach the shape's bounding box, swung by the shape's turning: the box is never nearer
+    /// than the shape, so a pair turned away here could not have met.
     /// </summary>
     private static bool SphereMayReach(RigidBodyShape sphereShape, in SimpleSolid sphere, RigidBodyShape other, float stepSeconds)
     {
@@ -85,16 +95,14 @@ internal static class QuickContacts
         ref var dO = ref other.RigidBody.Data;
         var center = ds.Position + JVector.Transform(sphere.Center, ds.Orientation);
         var box = other.WorldBoundingBox;
-        float ox = MathF.Max(MathF.Max(box.Min.X - center.X, center.X - box.Max.X), 0f);
-        float oy = MathF.Max(MathF.Max(box.Min.Y - center.Y, center.Y - box.Max.Y), 0f);
-        float oz = MathF.Max(MathF.Max(box.Min.Z - center.Z, center.Z - box.Max.Z), 0f);
-        float gap = MathF.Sqrt(ox * ox + oy * oy + oz * oz) - sphere.Radius;
+        var nearest = new JVector(Math.Clamp(center.X, box.Min.X, box.Max.X), Math.Clamp(center.Y, box.Min.Y, box.Max.Y), Math.Clamp(center.Z, box.Min.Z, box.Max.Z));
+        var toBox = nearest - center;
+        float distance = toBox.Length();
+        float gap = distance - sphere.Radius;
         if (gap <= 0f) return true;
         // How far the box's farthest corner lies from the shape's body origin: what its turning swings.
         float reach = JVector.Max(JVector.Abs(box.Min - dO.Position), JVector.Abs(box.Max - dO.Position)).Length();
-        float closing = (dO.Velocity - ds.Velocity).Length()
-                        + ds.AngularVelocity.Length() * sphere.Center.Length() + dO.AngularVelocity.Length() * reach;
-        return gap <= closing * stepSeconds + SweepSlack;
+        return gap <= Closing(ds, dO, toBox * (1f / distance), sphere.Center.Length(), reach) * stepSeconds + SweepSlack;
     }
 
     /// <summary>
@@ -104,26 +112,48 @@ internal static class QuickContacts
     private static float Reach(in SimpleSolid solid) =>
         solid.Center.Length() + (solid.Kind == SolidKind.Box ? solid.Half.Length() : 0f);
 
-    /// <summary>The distance between the surfaces of two simple solids (not two boxes); zero or less when they touch.</summary>
+    /// <summary>
+    /// The distance between the surfaces of two simple solids (not two boxes), zero or less when
+    /// they touch, and the unit direction from the first's nearest point to the second's.
+    /// </summary>
     private static float Gap(in SimpleSolid a, in JVector positionA, in JQuaternion orientationA,
-                             in SimpleSolid b, in JVector positionB, in JQuaternion orientationB)
+                             in SimpleSolid b, in JVector positionB, in JQuaternion orientationB, out JVector towardB)
     {
         var centerA = positionA + JVector.Transform(a.Center, orientationA);
         var centerB = positionB + JVector.Transform(b.Center, orientationB);
-        if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere) return (centerB - centerA).Length() - a.Radius - b.Radius;
-        return a.Kind == SolidKind.Sphere
-            ? OutsideDistance(centerA, b, centerB, orientationB) - a.Radius
-            : OutsideDistance(centerB, a, centerA, orientationA) - b.Radius;
+        JVector between;
+        float radius;
+        if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere)
+        {
+            between = centerB - centerA;
+            radius = a.Radius + b.Radius;
+        }
+        else if (a.Kind == SolidKind.Sphere)
+        {
+            between = NearestOnBox(centerA, b, centerB, orientationB) - centerA;
+            radius = a.Radius;
+        }
+        else
+        {
+            between = centerB - NearestOnBox(centerB, a, centerA, orientationA);
+            radius = b.Radius;
+        }
+        float distance = between.Length();
+        towardB = distance > Coincident ? between * (1f / distance) : JVector.Zero;
+        return distance - radius;
     }
 
-    /// <summary>The distance from a point to a box, zero inside it.</summary>
-    private static float OutsideDistance(in JVector point, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation)
+    /// <summary>The point of a box nearest to a point (the point itself inside it).</summary>
+    private static JVector NearestOnBox(in JVector point, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation)
     {
+        var ax = JVector.Transform(box.AxisX, boxOrientation);
+        var ay = JVector.Transform(box.AxisY, boxOrientation);
+        var az = JVector.Transform(box.AxisZ, boxOrientation);
         var offset = point - boxCenter;
-        float ox = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisX, boxOrientation))) - box.Half.X, 0f);
-        float oy = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisY, boxOrientation))) - box.Half.Y, 0f);
-        float oz = MathF.Max(MathF.Abs(JVector.Dot(offset, JVector.Transform(box.AxisZ, boxOrientation))) - box.Half.Z, 0f);
-        return MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+        return boxCenter
+               + ax * Math.Clamp(JVector.Dot(offset, ax), -box.Half.X, box.Half.X)
+               + ay * Math.Clamp(JVector.Dot(offset, ay), -box.Half.Y, box.Half.Y)
+               + az * Math.Clamp(JVector.Dot(offset, az), -box.Half.Z, box.Half.Z);
     }
 
     /// <summary>
