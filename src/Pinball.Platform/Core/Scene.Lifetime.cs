@@ -97,7 +97,7 @@ public sealed partial class Scene
         {
             c.InvokeDisable();
             Routines.StopAll(c);
-            SafeCall(c, c.InvokeOnDestroy, "OnDestroy");
+            SafeCall(c, c, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
         c.IsDestroyed = true;
         _earlyUpdaters.Remove(c);

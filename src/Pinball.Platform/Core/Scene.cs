@@ -181,7 +181,7 @@ public sealed partial class Scene
             if (info.HasLateUpdate) _lateUpdaters.Add(c);
             if (info.HasFixedUpdate) _fixedUpdaters.Add(c);
             _pendingStart.Add(c);
-            SafeCall(c, c.InvokeAwake, "Awake");
+            SafeCall(c, c, static x => x.InvokeAwake(), "Awake");
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.IsEnabledCallbackDone) c.InvokeEnable();
