@@ -13,6 +13,7 @@ public sealed class BenchmarkRun
     private readonly FrameTimes _times;
     private double _start;
     private int _frame;
+    private long _allocatedAtStart;
 
     public BenchmarkRun(double seconds)
     {
@@ -25,11 +26,22 @@ public sealed class BenchmarkRun
     public bool Over(double now, float dt)
     {
         int frame = _frame++;
-        if (frame == WarmupFrames) _start = now;
+        if (frame == WarmupFrames)
+        {
+            _start = now;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (frame <= WarmupFrames) return false;
         _times.Add(dt * 1000.0);
         return now - _start >= _seconds;
     }
 
-    public string Report(double now, int width, int height, bool bloom) => _times.Report(now - _start, width, height, bloom);
+    /// <summary>The figures, with the bytes the game thread allocated a frame on average since the warm-up.</summary>
+    public string Report(double now, int width, int height, bool bloom)
+    {
+        int frames = Math.Max(1, _frame - WarmupFrames - 1);
+        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)frames;
+        return _times.Report(now - _start, width, height, bloom) +
+               string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\nallocated: {bytesPerFrame:0} B a frame");
+    }
 }

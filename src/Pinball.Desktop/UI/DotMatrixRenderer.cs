@@ -29,9 +29,15 @@ public sealed class DotMatrixRenderer : IDisposable
     /// <summary>Every active world-space display of the scene (those not placed in a screen-space canvas).</summary>
     public void DrawWorld(Scene scene, PTransform camera)
     {
-        foreach (var display in scene.FindComponents<DotMatrixDisplay>())
+        _displays.Clear();
+        scene.FindComponents(_displays);
+        foreach (var display in _displays)
             if (display.Enabled && !display.IsOnScreen) DrawWorld(display, camera);
+        _displays.Clear();
     }
+
+    /// <summary>The scene's displays, found again every frame into the same list.</summary>
+    private readonly List<DotMatrixDisplay> _displays = new();
 
     /// <summary>One display as a quad in the current 3D pass.</summary>
     public void DrawWorld(DotMatrixDisplay display, PTransform camera)
@@ -50,7 +56,7 @@ public sealed class DotMatrixRenderer : IDisposable
     }
 
     /// <summary>Runs a drawing with the view and projection of the scene's main camera set, as the 3D renderer sets them.</summary>
-    internal static void ThroughMainCamera(Scene scene, int width, int height, Action<PCamera> draw)
+    internal static void ThroughMainCamera<T>(Scene scene, int width, int height, T state, Action<PCamera, T> draw)
     {
         var cam = PCamera.Main(scene);
         if (cam is null || width <= 0 || height <= 0) return;
@@ -62,7 +68,7 @@ public sealed class DotMatrixRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(SceneRenderer.View(cam)));
-        draw(cam);
+        draw(cam, state);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

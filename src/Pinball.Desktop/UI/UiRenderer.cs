@@ -61,7 +61,7 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     private readonly Dictionary<Canvas, int> _canvasDrawn = new(ReferenceEqualityComparer.Instance);
 
     // Kept from the last PrepareWorldCanvases, so drawing the panels needs no second scene walk.
-    private List<Canvas> _worldCanvases = new();
+    private readonly List<Canvas> _worldCanvases = new();
     private readonly List<UiElement> _elements = new();
     private readonly List<UiElement> _screenElements = new();
 
@@ -81,7 +81,9 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
         if (DrawsWorldPanels)
         {
             PrepareWorldCanvases(scene);
-            DotMatrixRenderer.ThroughMainCamera(scene, width, height, cam => DrawWorldPanels(scene, cam.Transform));
+            // State passed through, not captured: a closure a frame.
+            DotMatrixRenderer.ThroughMainCamera(scene, width, height, (Renderer: this, Scene: scene),
+                static (cam, s) => s.Renderer.DrawWorldPanels(s.Scene, cam.Transform));
         }
         // Flat shapes come in either winding, and nothing of the interface is hidden by depth.
         Rlgl.DrawRenderBatchActive();
@@ -124,7 +126,8 @@ public sealed class UiRenderer : IScreenOverlay, IDisposable
     public void PrepareWorldCanvases(Scene scene)
     {
         _fonts ??= new UiFonts(_log);
-        var canvases = _worldCanvases = UiTree.RootCanvases(scene, screenSpace: false, worldSpace: true);
+        var canvases = _worldCanvases;
+        UiTree.RootCanvases(scene, canvases, screenSpace: false, worldSpace: true);
         if (canvases.Count == 0) return;
         var selected = EventSystem.Of(scene)?.CurrentSelectedGameObject;
         float time = (float)Raylib.GetTime();

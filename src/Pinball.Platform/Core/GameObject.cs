@@ -39,7 +39,7 @@ public sealed class GameObject
 
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => _children;
+    public ChildView Children => new(_children);
     /// <summary>The components in order; <c>foreach</c> over it allocates nothing.</summary>
     public ComponentView Components => new(_components);
 

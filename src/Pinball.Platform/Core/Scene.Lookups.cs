@@ -95,10 +95,16 @@ public sealed partial class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        // A plain recursive walk in the order of AllObjects: the interface calls this every frame,
-        // and the iterators and stack of AllObjects were most of what it allocated.
-        for (int i = 0; i < _roots.Count; i++) CollectComponents(_roots[i], list, includeInactive);
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds the components of type T to <paramref name="into"/>, in the order of AllObjects.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        // A plain recursive walk: the interface calls this every frame, and the iterators and
+        // stack of AllObjects were most of what it allocated.
+        for (int i = 0; i < _roots.Count; i++) CollectComponents(_roots[i], into, includeInactive);
     }
 
     private static void CollectComponents<T>(GameObject o, List<T> list, bool includeInactive) where T : class

@@ -121,6 +121,8 @@ public sealed class DotMatrixDisplay : Component
             // Same style: repaint only what changed since the picture was last painted.
             var shown = cache.PaintedStyle == style ? cache.Painted : null;
             cache.Painter.Paint(cache.Raster, cache.Picture, shown);
+            // The raster painted before is no longer needed to tell what changed: the next spare.
+            if (cache.Painted is { } before && before != cache.Raster) cache.Spare ??= before;
             cache.Painted = cache.Raster;
             cache.PaintedStyle = style;
         }
@@ -130,8 +132,9 @@ public sealed class DotMatrixDisplay : Component
     private Cache Refresh()
     {
         var cache = Caches.GetOrCreateValue(this);
-        // The labels are drawn every read, but into a spare raster: a new one is kept only when the
-        // dots changed, so an unchanged screen allocates nothing.
+        // The labels are drawn every read, but into a spare raster that becomes the screen only when
+        // the dots changed. Rasters go round (the screen, the one last painted, a spare), so neither
+        // an unchanged nor a changing screen allocates.
         var raster = DotRasterizer.Rasterize(this, cache.Spare, Scene?.Engine.Time.UnscaledTime ?? 0);
         if (raster.SameAs(cache.Raster))
         {
@@ -139,8 +142,9 @@ public sealed class DotMatrixDisplay : Component
         }
         else
         {
+            var before = cache.Raster;
             cache.Raster = raster;
-            cache.Spare = null;
+            cache.Spare = before is not null && before != cache.Painted ? before : null;
             cache.Version++;
         }
         return cache;

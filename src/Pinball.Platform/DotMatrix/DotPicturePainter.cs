@@ -15,6 +15,7 @@ public sealed class DotPicturePainter
     private readonly float[] _core;
     private readonly int _haloSize;
     private byte[]? _base;
+    private bool[]? _dirty;
 
     /// <summary>Halo reach in cells on each side of a lit dot.</summary>
     public const int HaloCells = 1;
@@ -77,7 +78,10 @@ public sealed class DotPicturePainter
         bool baseReady = _base is not null && _base.Length == px.Length;
         if (!baseReady) _base = PaintBase(raster.Columns, raster.Rows, w, h);
 
-        var dirty = new bool[gridColumns * gridRows];
+        // Which cells to repaint; kept from paint to paint (a changing screen repaints every frame).
+        if (_dirty is null || _dirty.Length != gridColumns * gridRows) _dirty = new bool[gridColumns * gridRows];
+        else Array.Clear(_dirty);
+        var dirty = _dirty;
         bool full = !baseReady || shown is null || shown.Columns != raster.Columns || shown.Rows != raster.Rows;
         bool any = full;
         if (full)

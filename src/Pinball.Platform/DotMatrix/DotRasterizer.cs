@@ -54,14 +54,14 @@ public static class DotRasterizer
     public static void DrawText(UI.Text label, UiRect rect, DotMatrixDisplay display, DotRaster raster, float alpha, double seconds = 0)
     {
         var lines = label.Lines;
-        if (lines.All(l => l.Runs.Count == 0)) return;
+        if (!HasRuns(lines)) return;
         var state = States.GetValue(label, _ => new LabelState());
         double shownFor = state.ShownFor(label.Value, seconds);
         float margin = Math.Clamp(display.TextMarginDots, 0, MathF.Max(0f, rect.Width - 1f) * 0.5f);
         var box = rect with { X = rect.X + margin, Width = rect.Width - 2 * margin };
         bool single = false;
         var (widths, heights, block) = Measure(lines, label, display, single, state);
-        if (display.ShrinkToFit && (block > box.Height + 0.5f || widths.Max() > box.Width + 0.5f))
+        if (display.ShrinkToFit && (block > box.Height + 0.5f || Widest(widths, lines.Count) > box.Width + 0.5f))
         {
             single = true;
             (widths, heights, block) = Measure(lines, label, display, single, state);
@@ -77,8 +77,10 @@ public static class DotRasterizer
             int x = overflow > 0
                 ? clipLeft - ScrollOffset(overflow, shownFor, display)
                 : (int)MathF.Floor(box.X + (box.Width - widths[l]) * label.Alignment.Horizontal() + 0.5f);
-            foreach (var run in lines[l].Runs)
+            var lineRuns = lines[l].Runs;
+            for (int r = 0; r < lineRuns.Count; r++)
             {
+                var run = lineRuns[r];
                 int scale = single ? 1 : ScaleOf(run.Size ?? label.FontSize, display);
                 var color = DotColor(run.Color, label, display, alpha);
                 int glyphTop = y + heights[l] - DotFont.GlyphHeight * scale;
@@ -135,16 +137,41 @@ public static class DotRasterizer
     /// <summary>Letter size in dots per font dot for a font size.</summary>
     public static int ScaleOf(float fontSize, DotMatrixDisplay display) => fontSize >= display.DoubleSizeFrom ? 2 : 1;
 
+    private static int Widest(int[] widths, int count)
+    {
+        int widest = 0;
+        for (int i = 0; i < count; i++) widest = Math.Max(widest, widths[i]);
+        return widest;
+    }
+
+    private static bool HasRuns(IReadOnlyList<TextLine> lines)
+    {
+        for (int l = 0; l < lines.Count; l++)
+            if (lines[l].Runs.Count > 0) return true;
+        return false;
+    }
+
+    // The labels are drawn every frame: the measures go into arrays kept for the next label.
+    [ThreadStatic] private static int[]? t_widths, t_heights;
+
+    /// <summary>Widths and heights per line (in arrays reused by the next call) and the block's height, in dots.</summary>
     private static (int[] Widths, int[] Heights, int Block) Measure(IReadOnlyList<TextLine> lines, UI.Text label, DotMatrixDisplay display, bool single, LabelState state)
     {
-        var widths = new int[lines.Count];
-        var heights = new int[lines.Count];
+        if (t_widths is null || t_widths.Length < lines.Count)
+        {
+            t_widths = new int[Math.Max(lines.Count, 8)];
+            t_heights = new int[t_widths.Length];
+        }
+        var widths = t_widths;
+        var heights = t_heights!;
         int block = 0;
         for (int l = 0; l < lines.Count; l++)
         {
             int width = 0, tallest = 1, lastSpacing = 0;
-            foreach (var run in lines[l].Runs)
+            var lineRuns = lines[l].Runs;
+            for (int r = 0; r < lineRuns.Count; r++)
             {
+                var run = lineRuns[r];
                 int scale = single ? 1 : ScaleOf(run.Size ?? label.FontSize, display);
                 int length = state.Shown(run.Text, display.GroupDigits).Length;
                 width += length * DotFont.Advance * scale;

@@ -15,21 +15,35 @@ public static class UiTree
     public static List<Canvas> RootCanvases(Scene scene, bool screenSpace = true, bool worldSpace = false)
     {
         var list = new List<Canvas>();
-        foreach (var c in scene.FindComponents<Canvas>())
-        {
-            if (!c.Enabled || Canvas.RootOf(c.GameObject) != c) continue;
-            if (c.IsScreenSpace ? screenSpace : worldSpace) list.Add(c);
-        }
-        // Insertion sort: stable, so scene order breaks ties, and free for the few canvases a scene has.
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            for (; j >= 0 && list[j].SortOrder > c.SortOrder; j--) list[j + 1] = list[j];
-            list[j + 1] = c;
-        }
+        RootCanvases(scene, list, screenSpace, worldSpace);
         return list;
     }
+
+    /// <summary>Refills <paramref name="output"/> with the topmost active canvases in drawing order.</summary>
+    public static void RootCanvases(Scene scene, List<Canvas> output, bool screenSpace = true, bool worldSpace = false)
+    {
+        output.Clear();
+        var found = t_found ??= new List<Canvas>();
+        scene.FindComponents(found);
+        foreach (var c in found)
+        {
+            if (!c.Enabled || Canvas.RootOf(c.GameObject) != c) continue;
+            if (c.IsScreenSpace ? screenSpace : worldSpace) output.Add(c);
+        }
+        found.Clear();
+        // Insertion sort: stable, so scene order breaks ties, and free for the few canvases a scene has.
+        for (int i = 1; i < output.Count; i++)
+        {
+            var c = output[i];
+            int j = i - 1;
+            for (; j >= 0 && output[j].SortOrder > c.SortOrder; j--) output[j + 1] = output[j];
+            output[j + 1] = c;
+        }
+    }
+
+    // Lists the walks reuse from frame to frame (the drawer and the pointer walk every frame).
+    [ThreadStatic] private static List<Canvas>? t_found;
+    [ThreadStatic] private static List<Canvas>? t_roots;
 
     /// <summary>Every element of the scene's screen-space canvases in drawing order.</summary>
     public static List<UiElement> Collect(Scene scene, int screenWidth, int screenHeight)
@@ -46,7 +60,10 @@ public static class UiTree
     public static void Collect(Scene scene, int screenWidth, int screenHeight, List<UiElement> output)
     {
         output.Clear();
-        foreach (var canvas in RootCanvases(scene)) CollectCanvas(canvas, screenWidth, screenHeight, output);
+        var roots = t_roots ??= new List<Canvas>();
+        RootCanvases(scene, roots);
+        foreach (var canvas in roots) CollectCanvas(canvas, screenWidth, screenHeight, output);
+        roots.Clear();
     }
 
     /// <summary>Every element of one canvas in drawing order.</summary>
@@ -78,7 +95,8 @@ public static class UiTree
         output.Add(new UiElement(obj, canvas, rect, canvas.IsScreenSpace ? rect.Scaled(scale) : rect, scale, alpha,
             interactable, blocks, depth));
         if (obj.GetComponent<DotMatrixDisplay>() is { Enabled: true }) return;
-        foreach (var child in obj.Children)
-            Visit(child, canvas, rect, scale, alpha, interactable, blocks, depth + 1, output, isRoot: false);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i], canvas, rect, scale, alpha, interactable, blocks, depth + 1, output, isRoot: false);
     }
 }
