@@ -13,7 +13,8 @@ public sealed class BenchmarkRun
     private readonly FrameTimes _times;
     private double _start;
     private int _frame;
-    private long _allocatedAtStart;
+    private long _allocatedAtStart, _allocatedAtHalf;
+    private int _halfFrame = -1;
 
     public BenchmarkRun(double seconds)
     {
@@ -33,15 +34,22 @@ public sealed class BenchmarkRun
         }
         if (frame <= WarmupFrames) return false;
         _times.Add(dt * 1000.0);
+        if (_halfFrame < 0 && now - _start >= _seconds / 2)
+        {
+            _halfFrame = frame;
+            _allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+        }
         return now - _start >= _seconds;
     }
 
     /// <summary>The figures, with the bytes the game thread allocated a frame on average since the warm-up.</summary>
     public string Report(double now, int width, int height, bool bloom)
     {
-        int frames = Math.Max(1, _frame - WarmupFrames - 1);
-        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)frames;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        double all = (allocated - _allocatedAtStart) / (double)Math.Max(1, _frame - WarmupFrames - 1);
+        // The first seconds still paint pictures met for the first time; the second half is play as it goes on.
+        double later = _halfFrame < 0 ? all : (allocated - _allocatedAtHalf) / (double)Math.Max(1, _frame - _halfFrame);
         return _times.Report(now - _start, width, height, bloom) +
-               string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\nallocated: {bytesPerFrame:0} B a frame");
+               string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\nallocated: {all:0} B a frame, {later:0} B a frame in the second half");
     }
 }
