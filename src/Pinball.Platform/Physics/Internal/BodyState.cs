@@ -35,6 +35,13 @@ internal sealed class BodyState : ISharedAsset
     public Vector3 SyncedPosition { get; set; }
     public Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The transform's change stamp when the synced pose was taken; 0 until then.</summary>
+    private long _syncedStamp;
+
+    /// <summary>The library's pose last written to the transform.</summary>
+    private JVector _writtenPosition;
+    private JQuaternion _writtenOrientation;
+
     /// <summary>Velocities at the start of the current step, before any contact changed them.</summary>
     public JVector StepStartVelocity;
     public JVector StepStartAngularVelocity;
@@ -280,15 +287,22 @@ internal sealed class BodyState : ISharedAsset
     public void BeforeStep(float dt)
     {
         var t = Rigidbody.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        if (position != SyncedPosition || rotation != SyncedRotation)
+        // Game code moved the object only if its transform chain changed since we last wrote it;
+        // reading the pose walks the parents twice, every body, every step.
+        long stamp = t.ChangeStamp;
+        if (stamp != _syncedStamp)
         {
-            _hasMoveTarget = _hasRotateTarget = false;
-            Body.Position = JitterMath.ToJ(position);
-            Body.Orientation = JitterMath.ToJ(rotation);
-            SyncedPosition = position;
-            SyncedRotation = rotation;
+            _syncedStamp = stamp;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != SyncedPosition || rotation != SyncedRotation)
+            {
+                _hasMoveTarget = _hasRotateTarget = false;
+                Body.Position = JitterMath.ToJ(position);
+                Body.Orientation = JitterMath.ToJ(rotation);
+                SyncedPosition = position;
+                SyncedRotation = rotation;
+            }
         }
 
         if (Body.MotionType == MotionType.Kinematic)
@@ -420,10 +434,17 @@ internal sealed class BodyState : ISharedAsset
     public void WriteTransform()
     {
         var t = Rigidbody.Transform;
+        // A body that has not moved since the pose was last written or read (a held flipper)
+        // leaves its transform alone: writing walks the parents four times.
+        if (_syncedStamp != 0 && Body.Position == _writtenPosition && Body.Orientation == _writtenOrientation
+            && t.ChangeStamp == _syncedStamp) return;
+        _writtenPosition = Body.Position;
+        _writtenOrientation = Body.Orientation;
         t.Position = JitterMath.ToV(Body.Position);
         t.Rotation = JitterMath.ToQ(Body.Orientation);
         // Read back: the transform normalises and may round through a parent.
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;
+        _syncedStamp = t.ChangeStamp;
     }
 }
