@@ -209,6 +209,7 @@ public sealed partial class PhysicsWorld
         else
         {
             state.Colliders.Add(binding);
+            state.ShapesChanged();
             try
             {
                 state.UpdateMass();
@@ -235,6 +236,7 @@ public sealed partial class PhysicsWorld
         if (binding.Body is { } state)
         {
             state.Colliders.Remove(binding);
+            state.ShapesChanged();
             if (removeShapes) state.UpdateMass();
         }
         else

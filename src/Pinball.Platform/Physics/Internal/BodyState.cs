@@ -53,16 +53,21 @@ internal sealed class BodyState : ISharedAsset
     private JVector _hiddenSpin;
 
     /// <summary>A body made only of spheres on its centre (a ball): its spin never moves its surface.</summary>
-    public bool IsBall
+    public bool IsBall => _isBall ??= WorkOutIsBall();
+
+    /// <summary>Whether the body is a ball, worked out again after its colliders change (asked every step).</summary>
+    private bool? _isBall;
+
+    /// <summary>Its colliders or their shapes changed.</summary>
+    public void ShapesChanged() => _isBall = null;
+
+    private bool WorkOutIsBall()
     {
-        get
-        {
-            if (Colliders.Count == 0) return false;
-            foreach (var c in Colliders)
-                foreach (var s in c.Shapes)
-                    if (s is not TaggedSphereShape) return false;
-            return true;
-        }
+        if (Colliders.Count == 0) return false;
+        foreach (var c in Colliders)
+            foreach (var s in c.Shapes)
+                if (s is not TaggedSphereShape) return false;
+        return true;
     }
 
     /// <summary>
