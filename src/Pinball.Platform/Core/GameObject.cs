@@ -39,9 +39,9 @@ public sealed class GameObject
 
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
-    public ChildView Children => new(_children);
+    public ListView<GameObject> Children => new(_children);
     /// <summary>The components in order; <c>foreach</c> over it allocates nothing.</summary>
-    public ComponentView Components => new(_components);
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The scene the object lives in; null for templates and objects not yet placed.</summary>
     public Scene? Scene { get; internal set; }

@@ -8,10 +8,11 @@ namespace Pinball.Platform.Physics;
 /// <summary>
 /// Contacts of a sphere with a sphere or a box, worked out exactly. The library meets every pair of
 /// shapes with one iterative test that costs about a microsecond a pair, and a table's step meets a
-/// dozen or more ball–wall pairs; these formulas cost a few dozen multiplications. They give what
-/// the library's test gives, in its terms (points, a normal from the first shape to the second, a
-/// depth), and hand the contact to it the same way, so the solver cannot tell the difference.
-/// Runs in the broad phase's pair filter, on the stepping thread, for pairs that may collide.
+/// dozen or more ball–wall pairs; these formulas cost a few dozen multiplications. They answer in
+/// the library's terms (points, a normal from the first shape to the second, a depth), more exactly
+/// than its own test at a box's edges and corners, and hand the contact to it the way its test
+/// does. Runs in the broad phase's pair filter, on the stepping thread, for pairs that may collide;
+/// the same filter's swept-search questions are answered by <see cref="MaySweepHit"/>.
 /// </summary>
 internal static class QuickContacts
 {
@@ -55,10 +56,9 @@ internal static class QuickContacts
     /// cannot for two simple solids (not two boxes) that already touch, whose contact the step has
     /// from <see cref="Handle"/>, or that are further apart than their surfaces can move towards
     /// each other in the step (see <see cref="Closing"/>), nor for a sphere that cannot reach another
-    /// shape's bounding box:
-    /// the library would sweep a ball against everything whose bounding box its path crosses, the
-    /// playfield under it included, at a few microseconds a pair. Any other pair is left to the
-    /// library (true).
+    /// shape's bounding box. The library would sweep a ball against everything whose bounding box
+    /// its path crosses, the playfield under it included, at a few microseconds a pair. Any other
+    /// pair is left to the library (true).
     /// </summary>
     public static bool MaySweepHit(RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB, float stepSeconds)
     {
@@ -184,18 +184,20 @@ internal static class QuickContacts
         var between = centerB - centerA;
         float reach = radiusA + radiusB;
         float distanceSquared = between.LengthSquared();
-        if (distanceSquared >= reach * reach)
-        {
-            pointA = pointB = normal = JVector.Zero;
-            depth = 0f;
-            return false;
-        }
+        if (distanceSquared >= reach * reach) return Apart(out pointA, out pointB, out normal, out depth);
         float distance = MathF.Sqrt(distanceSquared);
         normal = distance > Coincident ? between * (1f / distance) : JVector.UnitY;
         pointA = centerA + normal * radiusA;
         pointB = centerB - normal * radiusB;
         depth = reach - distance;
         return true;
+    }
+
+    private static bool Apart(out JVector pointA, out JVector pointB, out JVector normal, out float depth)
+    {
+        pointA = pointB = normal = JVector.Zero;
+        depth = 0f;
+        return false;
     }
 
     /// <summary>A sphere against a box; the normal runs from the sphere into the box.</summary>
@@ -215,12 +217,7 @@ internal static class QuickContacts
             var nearest = boxCenter + ax * Math.Clamp(lx, -hx, hx) + ay * Math.Clamp(ly, -hy, hy) + az * Math.Clamp(lz, -hz, hz);
             var toBox = nearest - center;
             float distanceSquared = toBox.LengthSquared();
-            if (distanceSquared >= radius * radius)
-            {
-                pointSphere = pointBox = normal = JVector.Zero;
-                depth = 0f;
-                return false;
-            }
+            if (distanceSquared >= radius * radius) return Apart(out pointSphere, out pointBox, out normal, out depth);
             float distance = MathF.Sqrt(distanceSquared);
             if (distance > Coincident)
             {
