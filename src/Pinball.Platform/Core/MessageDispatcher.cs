@@ -14,7 +14,7 @@ public sealed class MessageDispatcher
     private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)[]> Cache = new();
     private readonly Log _log;
 
-    private readonly Stack<List<Component>> _free = new();
+    private readonly ListPool<Component> _receivers = new();
     private readonly Stack<object?[]> _freeArgs = new();
 
     internal MessageDispatcher(Log log) => _log = log;
@@ -30,7 +30,7 @@ public sealed class MessageDispatcher
         int delivered = 0;
         // A receiver may add or remove components, or send messages of its own: walk a copy,
         // rented (one per nesting level) rather than made afresh for every message.
-        var receivers = _free.Count > 0 ? _free.Pop() : new List<Component>();
+        var receivers = _receivers.Rent();
         try
         {
             foreach (var c in target.Components) receivers.Add(c);
@@ -69,8 +69,7 @@ public sealed class MessageDispatcher
         }
         finally
         {
-            receivers.Clear();
-            _free.Push(receivers);
+            _receivers.Return(receivers);
         }
         if (delivered == 0)
             _log.Write($"SendMessage \"{message}\" has no receiver on \"{target.Name}\"");

@@ -19,25 +19,14 @@ public sealed partial class Scene
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
         if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: true);
-        return FirstActive(static (o, name) => o.Name == name, nameOrPath);
+        return First(static (o, name) => o.Name == name, nameOrPath, activeOnly: true);
     }
 
     /// <summary>Finds by path or name whether active or not (scene references use this).</summary>
     public GameObject? FindIncludingInactive(string nameOrPath)
     {
         if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, activeOnly: false);
-        for (int i = 0; i < _roots.Count; i++)
-            if (FirstNamed(_roots[i], nameOrPath) is { } found) return found;
-        return null;
-    }
-
-    private static GameObject? FirstNamed(GameObject o, string name)
-    {
-        if (!o.IsDestroyed && !o.IsPendingDestroy && o.Name == name) return o;
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (FirstNamed(children[i], name) is { } found) return found;
-        return null;
+        return First(static (o, name) => o.Name == name, nameOrPath, activeOnly: false);
     }
 
     /// <summary>The first root of the path's first name under which the rest of the path leads to an object.</summary>
@@ -56,7 +45,7 @@ public sealed partial class Scene
         return null;
     }
 
-    public GameObject? FindWithTag(string tag) => FirstActive(static (o, t) => o.CompareTag(t), tag);
+    public GameObject? FindWithTag(string tag) => First(static (o, t) => o.CompareTag(t), tag, activeOnly: true);
 
     /// <summary>Every active object with the tag, in scene order.</summary>
     public List<GameObject> FindAllWithTag(string tag)
@@ -69,19 +58,19 @@ public sealed partial class Scene
     // The lookups walk the scene in the order of AllObjects with plain recursion: they run on
     // game events (a ball lost, a mission message) and the copies and iterators of AllObjects
     // were garbage each time. Nothing can change the scene while they walk it.
-    private GameObject? FirstActive(Func<GameObject, string, bool> match, string key)
+    private GameObject? First(Func<GameObject, string, bool> match, string key, bool activeOnly)
     {
         for (int i = 0; i < _roots.Count; i++)
-            if (FirstActive(_roots[i], match, key) is { } found) return found;
+            if (First(_roots[i], match, key, activeOnly) is { } found) return found;
         return null;
     }
 
-    private static GameObject? FirstActive(GameObject o, Func<GameObject, string, bool> match, string key)
+    private static GameObject? First(GameObject o, Func<GameObject, string, bool> match, string key, bool activeOnly)
     {
-        if (!o.IsDestroyed && !o.IsPendingDestroy && match(o, key) && o.ActiveInHierarchy) return o;
+        if (!o.IsDestroyed && !o.IsPendingDestroy && match(o, key) && (!activeOnly || o.ActiveInHierarchy)) return o;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            if (FirstActive(children[i], match, key) is { } found) return found;
+            if (First(children[i], match, key, activeOnly) is { } found) return found;
         return null;
     }
 

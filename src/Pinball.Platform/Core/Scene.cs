@@ -112,7 +112,7 @@ public sealed partial class Scene
         if (!IsLive) return;
         // A rented copy of the subtree (waking may change it); objects turned on and off on game
         // events were a fresh array and iterator each time.
-        var subtree = _freeSubtrees.Count > 0 ? _freeSubtrees.Pop() : new List<GameObject>();
+        var subtree = _subtrees.Rent();
         CollectSubtree(obj, subtree);
         try
         {
@@ -120,12 +120,11 @@ public sealed partial class Scene
         }
         finally
         {
-            subtree.Clear();
-            _freeSubtrees.Push(subtree);
+            _subtrees.Return(subtree);
         }
     }
 
-    private readonly Stack<List<GameObject>> _freeSubtrees = new();
+    private readonly ListPool<GameObject> _subtrees = new();
 
     private static void CollectSubtree(GameObject o, List<GameObject> into)
     {
@@ -154,7 +153,7 @@ public sealed partial class Scene
     private void WakeObject(GameObject obj)
     {
         // Waking may add components: walk a rented copy.
-        var components = _freeComponentLists.Count > 0 ? _freeComponentLists.Pop() : new List<Component>();
+        var components = _componentLists.Rent();
         foreach (var c in obj.Components) components.Add(c);
         try
         {
@@ -162,12 +161,11 @@ public sealed partial class Scene
         }
         finally
         {
-            components.Clear();
-            _freeComponentLists.Push(components);
+            _componentLists.Return(components);
         }
     }
 
-    private readonly Stack<List<Component>> _freeComponentLists = new();
+    private readonly ListPool<Component> _componentLists = new();
 
     private void WakeComponent(Component c)
     {

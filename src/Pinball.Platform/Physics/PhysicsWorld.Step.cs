@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     public void Step(float deltaTime)
     {
         if (_disposed || Halted || deltaTime <= 0f) return;
-        long started = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        long started = ProfileClock();
         Flush();
         CheckMovedStatics();
         foreach (var b in _bodies) b.BeforeStep(deltaTime);
@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         // so that the library's own failures below are only what it cannot take otherwise.
         GuardNonFinite("before the step");
         _contacts.WatchHeld();
-        long libraryStarted = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        long libraryStarted = ProfileClock();
         _pairFilter.StepSeconds = deltaTime;
         try
         {
@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             Warn($"Physics: the physics library failed in a step ({ExceptionText.Plain(e)}); the physics of scene \"{_scene.Name}\" stops here.");
             return;
         }
-        long libraryEnded = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        long libraryEnded = ProfileClock();
         foreach (var b in _bodies) b.RestoreSpin(); // no-op unless the library skipped its sub-step
 
         _contacts.EndHeldNotFound();
@@ -69,11 +69,13 @@ public sealed partial class PhysicsWorld
         RemoveLost();
         if (Profile is { } profile)
         {
-            long ended = System.Diagnostics.Stopwatch.GetTimestamp();
             double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-            profile.Add((libraryStarted - started) * ms, _world.DebugTimings, (ended - libraryEnded) * ms);
+            profile.Add((libraryStarted - started) * ms, _world.DebugTimings, (ProfileClock() - libraryEnded) * ms);
         }
     }
+
+    /// <summary>The clock's reading while a profile is attached; nothing is read in play.</summary>
+    private long ProfileClock() => Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Bodies that had no good pose to go back to, taken out of the world after the step.</summary>
     private readonly List<BodyState> _lost = new();

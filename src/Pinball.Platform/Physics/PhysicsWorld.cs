@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private readonly World _world;
     private readonly RigidBody _staticBody;
     private readonly LayerMatrix _layers = new();
-    private readonly LayerFilter _pairFilter;
+    private readonly PairFilter _pairFilter;
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts;
     private readonly List<BodyState> _bodies = new();
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.CcdVelocityThreshold = SweepSpeedThreshold;
-        _pairFilter = new LayerFilter(_layers, _world);
+        _pairFilter = new PairFilter(_layers, _world);
         _world.BroadPhaseFilter = _pairFilter;
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
         bool shrunk = LibraryTuning.ShrinkPairSet(_world);

@@ -27,13 +27,6 @@ public sealed class StepProfile
 
     public double LibraryTotal => _library.Sum();
 
-    public void Clear()
-    {
-        Steps = 0;
-        Before = After = 0;
-        Array.Clear(_library);
-    }
-
     internal void Add(double before, ReadOnlySpan<double> library, double after)
     {
         Steps++;

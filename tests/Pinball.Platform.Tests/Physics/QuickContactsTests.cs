@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Pinball.Platform.Physics;
+using static Pinball.Platform.Tests.Physics.RandomShapes;
 
 namespace Pinball.Platform.Tests.Physics;
 
@@ -185,15 +186,6 @@ public class QuickContactsTests
             }
         }
         return best;
-    }
-
-    private static float Range(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
-
-    private static JQuaternion Turn(Random random)
-    {
-        var axis = new JVector(Range(random, -1f, 1f), Range(random, -1f, 1f), Range(random, -1f, 1f));
-        if (axis.LengthSquared() < 1e-4f) axis = JVector.UnitY;
-        return JQuaternion.CreateFromAxisAngle(JVector.Normalize(axis), Range(random, -MathF.PI, MathF.PI));
     }
 
     /// <summary>A centre inside the box about as near two faces: either face is a right way out.</summary>

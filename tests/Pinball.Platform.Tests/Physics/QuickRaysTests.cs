@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Pinball.Platform.Physics;
+using static Pinball.Platform.Tests.Physics.RandomShapes;
 
 namespace Pinball.Platform.Tests.Physics;
 
@@ -86,17 +87,5 @@ public class QuickRaysTests
         foreach (var nudge in nudges)
             if (QuickRays.Cast(solid, origin + nudge * Hair, direction, out _, out _) != hit) return true;
         return false;
-    }
-
-    private static float Range(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
-
-    private static JVector Vector(Random random, float reach) =>
-        new(Range(random, -reach, reach), Range(random, -reach, reach), Range(random, -reach, reach));
-
-    private static JQuaternion Turn(Random random)
-    {
-        var axis = Vector(random, 1f);
-        if (axis.LengthSquared() < 1e-4f) axis = JVector.UnitY;
-        return JQuaternion.CreateFromAxisAngle(JVector.Normalize(axis), Range(random, -MathF.PI, MathF.PI));
     }
 }

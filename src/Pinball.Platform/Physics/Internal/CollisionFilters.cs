@@ -11,7 +11,7 @@ namespace Pinball.Platform.Physics;
 /// box gets its contact here, from <see cref="QuickContacts"/>, and skips the library's test; in
 /// the swept search such a pair is only swept when it can meet within the step.
 /// </summary>
-internal sealed class LayerFilter(LayerMatrix matrix, World world) : IBroadPhaseFilter
+internal sealed class PairFilter(LayerMatrix matrix, World world) : IBroadPhaseFilter
 {
     private readonly Func<World, bool>? _inSweptSearch = LibraryTuning.InSweptSearch;
 
