@@ -23,6 +23,7 @@ namespace Pinball.Game.Tests.TableScenes;
 /// Only the playfield a ball can reach is searched: the grid cells joined to the middle of the
 /// table by open paths. The balls do not touch each other, so hundreds share one world; the grid
 /// is split into interleaved sub-grids whose balls start a ball's width apart, run side by side.
+/// Raised floors (a ramp's way up, top and way down) are searched the same way on their own.
 /// </summary>
 public class DeadSpotSearchTests(ITestOutputHelper output)
 {
@@ -62,6 +63,16 @@ public class DeadSpotSearchTests(ITestOutputHelper output)
         return data;
     }
 
+    /// <summary>The tables with a ramp (an object named "Ramp" holding its floor pieces).</summary>
+    public static TheoryData<string> RampScenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in TableScenes())
+            if (File.ReadAllText(Path.Combine(CopperCometTable.ContentFolder, "scenes", scene + ".json")).Contains("\"name\": \"Ramp\"", StringComparison.Ordinal))
+                data.Add(scene);
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(TableScenes))]
     public void No_ball_set_down_anywhere_on_the_playfield_stays_there(string sceneName)
@@ -76,7 +87,53 @@ public class DeadSpotSearchTests(ITestOutputHelper output)
             foreach (var s in found) stuck.Add((job.lowered, s.At, s.Near));
         });
 
-        // One line per spot: stuck balls within a ball's width of each other lie in one place.
+        var lines = Report(sceneName, dropped, stuck);
+        Assert.True(dropped > 1000, $"only {dropped} balls were set down on {sceneName}");
+        Assert.True(lines.Count == 0, $"dead spots on {sceneName}:\n" + string.Join("\n", lines));
+    }
+
+    /// <summary>
+    /// A ball that makes it onto a ramp but not over it must roll back off, wherever it stops: balls
+    /// set down at rest on a grid along and across every ramp floor of the table must all leave for
+    /// a place where a ball may wait. A lip where two floor pieces meet (the ball must start within
+    /// a few centimetres of it to meet it slowly, hence the fine spacing along), a pocket against a
+    /// side wall or a level patch would hold one.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RampScenes))]
+    public void No_ball_set_down_on_a_ramp_floor_stays_there(string sceneName)
+    {
+        var found = SetDownAndWatch(sceneName, lowered: false, (scene, _, _) => RampFloorPoints(scene), out int dropped);
+        var lines = Report(sceneName, dropped, found.Select(s => (false, s.At, s.Near)));
+        Assert.True(dropped >= 100, $"only {dropped} balls were set down on the ramps of {sceneName}");
+        Assert.True(lines.Count == 0, $"balls stayed on the ramps of {sceneName}:\n" + string.Join("\n", lines));
+    }
+
+    /// <summary>Ramp floor points, in world space, a ball's radius above the floor: across every floor piece and along it.</summary>
+    private static List<Vector3> RampFloorPoints(Scene scene)
+    {
+        const float Across = 3, AlongStep = 0.05f, EndMargin = 0.02f, SideMargin = 0.01f;
+        var points = new List<Vector3>();
+        foreach (var ramp in scene.AllObjects().Where(o => o.Name == "Ramp"))
+            foreach (var box in ramp.GetComponentsInChildren<BoxCollider>())
+            {
+                // A floor piece is wider and longer than a ball; side walls, flares and sound zones are not floors.
+                if (box.IsTrigger || box.Size.X < 2 * LiveTable.BallRadius || box.Size.Z < 2 * LiveTable.BallRadius) continue;
+                var t = box.Transform;
+                float halfAcross = box.Size.X / 2 - LiveTable.BallRadius - SideMargin;
+                for (float z = -box.Size.Z / 2 + EndMargin; z <= box.Size.Z / 2 - EndMargin; z += AlongStep)
+                    for (int i = 0; i < Across; i++)
+                    {
+                        float x = -halfAcross + 2 * halfAcross * i / (Across - 1);
+                        points.Add(t.TransformPoint(new Vector3(x, box.Size.Y / 2, z)) + t.Up * (LiveTable.BallRadius + 0.001f));
+                    }
+            }
+        return points;
+    }
+
+    /// <summary>One line per spot: stuck balls within a ball's width of each other lie in one place.</summary>
+    private List<string> Report(string sceneName, int dropped, IEnumerable<(bool Lowered, Vector3 At, string Near)> stuck)
+    {
         var spots = new List<(bool Lowered, Vector3 At, string Near, int Balls)>();
         foreach (var s in stuck.OrderBy(s => s.At.Z).ThenBy(s => s.At.X))
         {
@@ -84,15 +141,36 @@ public class DeadSpotSearchTests(ITestOutputHelper output)
             if (i < 0) spots.Add((s.Lowered, s.At, s.Near, 1));
             else spots[i] = spots[i] with { Balls = spots[i].Balls + 1 };
         }
-        output.WriteLine($"{sceneName}: {dropped} balls set down, {stuck.Count} stayed, in {spots.Count} places");
+        output.WriteLine($"{sceneName}: {dropped} balls set down, {spots.Sum(p => p.Balls)} stayed, in {spots.Count} places");
         var lines = spots.Select(p => $"  at x {p.At.X:F2} z {p.At.Z:F2} (y {p.At.Y:F2}), {p.Balls} balls, elements {(p.Lowered ? "down" : "up")}, beside {p.Near}").ToList();
         foreach (var line in lines) output.WriteLine(line);
-        Assert.True(dropped > 1000, $"only {dropped} balls were set down on {sceneName}");
-        Assert.True(spots.Count == 0, $"dead spots on {sceneName}:\n" + string.Join("\n", lines));
+        return lines;
     }
 
-    /// <summary>Sets balls down on one band of the grid and returns those that stayed where no ball may wait.</summary>
-    private static List<(Vector3 At, string Near)> Search(string sceneName, bool lowered, int band, out int count)
+    /// <summary>Sets balls down on one band of the playfield grid and returns those that stayed where no ball may wait.</summary>
+    private static List<(Vector3 At, string Near)> Search(string sceneName, bool lowered, int band, out int count) =>
+        SetDownAndWatch(sceneName, lowered, (scene, world, table) => GridPoints(scene, world, table, lowered, band), out count);
+
+    private static List<Vector3> GridPoints(Scene scene, PhysicsWorld world, Transform table, bool lowered, int band)
+    {
+        var random = new Random(band * 2 + (lowered ? 1 : 0));
+        var points = new List<Vector3>();
+        foreach (var (column, row) in ReachableCells(world, table, scene))
+        {
+            if ((column % Stride) * Stride + row % Stride != band) continue;
+            float x = CellX(column) + ((float)random.NextDouble() * 2f - 1f) * Jitter;
+            float z = CellZ(row) + ((float)random.NextDouble() * 2f - 1f) * Jitter;
+            if (!IsOpenSurface(world, table, x, z)) continue;
+            points.Add(table.TransformPoint(new Vector3(x, LiveTable.BallRadius + 0.001f, z)));
+        }
+        return points;
+    }
+
+    /// <summary>
+    /// Loads the table without rules (the raise/lower elements down if asked), sets a ball down at
+    /// rest at each world point the placer gives, and returns those that stayed where no ball may wait.
+    /// </summary>
+    private static List<(Vector3 At, string Near)> SetDownAndWatch(string sceneName, bool lowered, Func<Scene, PhysicsWorld, Transform, List<Vector3>> place, out int count)
     {
         string prefs = Path.Combine(Path.GetTempPath(), "flipwright-deadspots-" + Guid.NewGuid().ToString("N"));
         try
@@ -118,17 +196,11 @@ public class DeadSpotSearchTests(ITestOutputHelper output)
             }
 
             var waits = WaitingPlaces(scene, table);
-            var random = new Random(band * 2 + (lowered ? 1 : 0));
             var template = TemplateLibrary.Of(scene).Get("Ball");
             var balls = new List<(Rigidbody Body, Ball Ball)>();
-            var cells = ReachableCells(world, table, scene);
-            foreach (var (column, row) in cells)
+            foreach (var point in place(scene, world, table))
             {
-                if ((column % Stride) * Stride + row % Stride != band) continue;
-                float x = CellX(column) + ((float)random.NextDouble() * 2f - 1f) * Jitter;
-                float z = CellZ(row) + ((float)random.NextDouble() * 2f - 1f) * Jitter;
-                if (!IsOpenSurface(world, table, x, z)) continue;
-                var obj = scene.Instantiate(template, table.TransformPoint(new Vector3(x, LiveTable.BallRadius + 0.001f, z)), Quaternion.Identity);
+                var obj = scene.Instantiate(template, point, Quaternion.Identity);
                 balls.Add((obj.GetComponent<Rigidbody>()!, obj.GetComponent<Ball>()!));
             }
             count = balls.Count;
