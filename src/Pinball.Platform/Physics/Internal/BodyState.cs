@@ -87,7 +87,10 @@ internal sealed class BodyState : ISharedAsset
         bool wanted = Rigidbody.EnableCcd;
         if (!wanted || Body.MotionType != MotionType.Dynamic || !Body.IsActive || !IsBall)
         {
-            Body.EnableCcd = wanted;
+            // A kinematic body's own sweep finds nothing: the library sweeps it only against dynamic
+            // bodies, and a ball that could meet it sweeps itself (see the movers below). A ball held
+            // in a hole or on the plunger was searched for every step.
+            Body.EnableCcd = wanted && Body.MotionType == MotionType.Dynamic;
             return;
         }
         foreach (var mover in movers)
