@@ -177,47 +177,104 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A tap pass: the cradle let go, and while the ball is still on the base half of the bat a
-    /// tap of one to three frames (what a player's quick press lasts) bumps it softly across to
-    /// the other flipper, held up to catch it. Played at the game's own 60 frames a second, so the
-    /// moment and the tap are ones a player can hit.
+    /// A tap pass: the cradle let go, and while the ball rolls down the inner two thirds of the bat
+    /// a tap of one to three frames (what a player's quick press lasts) bumps it softly across to
+    /// the other flipper, held up to catch it. Played at the game's own 60 frames a second, every
+    /// moment from letting go to a second later and every tap length is tried; the moments at which
+    /// some tap lands the ball in the other cradle must include a run of consecutive frames a
+    /// player can hit, not a single lucky one.
     /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_cradled_ball_can_be_tap_passed_to_the_other_flipper(bool fromLeft)
+    public void A_cradled_ball_can_be_tap_passed_to_the_other_flipper_in_a_window_of_frames(bool fromLeft)
     {
-        const float BaseHalfOfTheBat = 0.36f;
-        // (frames from letting go to the tap, frames the tap holds the button)
-        var tries = from delay in Enumerable.Range(0, 40) from tap in new[] { 1, 2, 3 } select (delay, tap);
-        var key = fromLeft ? Key.LeftShift : Key.RightShift;
-        var otherKey = fromLeft ? Key.RightShift : Key.LeftShift;
-        foreach (var (delay, tap) in tries)
+        const int MinimumWindowFrames = 3;
+        const int LatestDelayFrames = 60;
+        int[] tapFrames = [1, 2, 3];
+        // How far out along the bat (units from the pivot) a ball may be for a tap; past it a flip is a post pass.
+        const float InnerTwoThirdsOfTheBat = 0.5f;
+
+        // Where the released ball is at each frame after letting go (every try replays this same roll).
+        var onInnerBat = new bool[LatestDelayFrames];
+        using (var t = new CopperCometTable())
         {
-            using var t = new CopperCometTable();
-            var (ball, flipper) = Trap(t, fromLeft);
-            var other = fromLeft ? t.Right : t.Left;
-            other.F_Activate();
-            t.Keys.Press(otherKey);
-            t.Seconds(0.1f);
-            t.Keys.Release(key);
-            t.Frames(delay);
+            var (ball, flipper) = TrapForPass(t, fromLeft);
             var pivot = t.ToTable(flipper.Transform.Position);
-            var atTap = t.TablePosition(ball);
-            if (ball.IsDestroyed || Vector2.Distance(new(atTap.X, atTap.Z), new(pivot.X, pivot.Z)) > BaseHalfOfTheBat) continue;
-            t.Keys.Press(key);
-            t.Frames(tap);
-            t.Keys.Release(key);
-            t.Seconds(2f);
-            if (ball.IsDestroyed) continue;
-            var p = t.TablePosition(ball);
-            var otherPivot = t.ToTable(other.Transform.Position);
-            bool caught = Vector2.Distance(new(p.X, p.Z), new(otherPivot.X, otherPivot.Z)) < 0.6f && ball.Velocity.Length() < 0.5f;
-            if (!caught) continue;
-            output.WriteLine($"tap pass from the {(fromLeft ? "left" : "right")}: tapped {delay} frames after letting go for {tap} frames, caught by the other flipper");
-            return;
+            t.Keys.Release(fromLeft ? Key.LeftShift : Key.RightShift);
+            for (int delay = 0; delay < LatestDelayFrames && !ball.IsDestroyed; delay++)
+            {
+                var offset = t.TablePosition(ball) - pivot;
+                onInnerBat[delay] = Vector3.Dot(offset, t.DirectionToTable(flipper.Transform.Right)) <= InnerTwoThirdsOfTheBat;
+                t.Frames(1);
+            }
         }
-        Assert.Fail($"no tap pass from the {(fromLeft ? "left" : "right")} flipper reached the other cradle");
+
+        var passed = new bool[LatestDelayFrames, tapFrames.Length];
+        var tries = from delay in Enumerable.Range(0, LatestDelayFrames) where onInnerBat[delay] from tap in Enumerable.Range(0, tapFrames.Length) select (delay, tap);
+        Parallel.ForEach(tries, attempt => passed[attempt.delay, attempt.tap] = TapPasses(fromLeft, attempt.delay, tapFrames[attempt.tap]));
+
+        // The longest run of consecutive delays at which at least one tap length passes.
+        int window = 0, run = 0, windowStart = -1;
+        for (int delay = 0; delay < LatestDelayFrames; delay++)
+        {
+            bool any = Enumerable.Range(0, tapFrames.Length).Any(i => passed[delay, i]);
+            run = any ? run + 1 : 0;
+            if (run > window) (window, windowStart) = (run, delay - run + 1);
+        }
+        var hits = Enumerable.Range(0, LatestDelayFrames).Where(d => Enumerable.Range(0, tapFrames.Length).Any(i => passed[d, i]))
+            .Select(d => $"{d}({string.Join("/", Enumerable.Range(0, tapFrames.Length).Where(i => passed[d, i]).Select(i => tapFrames[i]))})");
+        string side = fromLeft ? "left" : "right";
+        output.WriteLine($"tap pass from the {side}: frames after letting go (tap lengths) that pass: {string.Join(" ", hits)}");
+        output.WriteLine($"tap pass from the {side}: window {window} frames ({window * 1000f / 60f:F0} ms) from frame {windowStart}");
+        Assert.True(window >= MinimumWindowFrames, $"the tap pass from the {side} works only in a window of {window} frames (at least {MinimumWindowFrames} wanted)");
+    }
+
+    /// <summary>Cradles, lets go, waits the delay, taps for the given frames with the other flipper held, and says whether the other flipper caught the ball.</summary>
+    private static bool TapPasses(bool fromLeft, int delayFrames, int tapFrames)
+    {
+        using var t = new CopperCometTable();
+        var (ball, _) = TrapForPass(t, fromLeft);
+        var key = fromLeft ? Key.LeftShift : Key.RightShift;
+        var other = fromLeft ? t.Right : t.Left;
+        t.Keys.Release(key);
+        t.Frames(delayFrames);
+        t.Keys.Press(key);
+        t.Frames(tapFrames);
+        t.Keys.Release(key);
+        return CaughtBy(t, ball, other);
+    }
+
+    /// <summary>
+    /// Whether the ball goes straight over to the held flipper (there within 1.2 s, not by way of the
+    /// table above), comes to rest in its cradle within 3 s and stays there.
+    /// </summary>
+    private static bool CaughtBy(CopperCometTable t, Rigidbody ball, Flippers catcher)
+    {
+        const float CradleReach = 0.6f, RestSpeed = 0.5f, ArriveSeconds = 1.2f, SettleSeconds = 3f;
+        var pivot = t.ToTable(catcher.Transform.Position);
+        bool arrived = false, resting = false;
+        for (int frame = 0; frame < SettleSeconds * 60 && !ball.IsDestroyed; frame++)
+        {
+            t.Frames(1);
+            var p = t.TablePosition(ball);
+            bool inCradle = Vector2.Distance(new(p.X, p.Z), new(pivot.X, pivot.Z)) < CradleReach;
+            arrived |= inCradle;
+            if (!arrived && frame >= ArriveSeconds * 60) return false;
+            if (resting && !inCradle) return false;
+            resting |= inCradle && ball.Velocity.Length() < RestSpeed && frame >= 60;
+        }
+        return !ball.IsDestroyed && resting;
+    }
+
+    /// <summary>A ball cradled on one flipper and the other flipper held up, ready to catch a pass.</summary>
+    private static (Rigidbody Ball, Flippers Flipper) TrapForPass(CopperCometTable t, bool fromLeft)
+    {
+        var trapped = Trap(t, fromLeft);
+        (fromLeft ? t.Right : t.Left).F_Activate();
+        t.Keys.Press(fromLeft ? Key.RightShift : Key.LeftShift);
+        t.Seconds(0.1f);
+        return trapped;
     }
 
     [Theory]
