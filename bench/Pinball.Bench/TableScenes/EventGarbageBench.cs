@@ -11,7 +11,8 @@ namespace Pinball.Bench.TableScenes;
 /// Bytes each kind of game event leaves behind on Copper Comet's waiting table: a one-shot sound
 /// played and run out, a ball made from its template and drained, each screen animation played to
 /// its end. An event's figure is what a cycle of it allocates less what the same frames allocate
-/// without it. Options: <c>--cycles N</c> (default 60, after 10 to warm up).
+/// without it. Options: <c>--cycles N</c> (default 60, after 10 to warm up), <c>--types</c> (what
+/// each event allocates, sampled by type: give it a few thousand cycles).
 /// </summary>
 public static class EventGarbageBench
 {
@@ -26,6 +27,7 @@ public static class EventGarbageBench
     public static int Run(string[] args)
     {
         int cycles = 60;
+        s_types = args.Contains("--types");
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--cycles" && int.TryParse(args[i + 1], out var n)) cycles = Math.Max(1, n);
         var content = HeadlessTable.FindContent();
@@ -65,7 +67,17 @@ public static class EventGarbageBench
         return 0;
     }
 
-    private static void Report(string what, double bytes) => Console.WriteLine($"  {what,-28}{bytes,9:F0} B");
+    private static bool s_types;
+    private static AllocationTypes? s_sampler;
+
+    private static void Report(string what, double bytes)
+    {
+        Console.WriteLine($"  {what,-28}{bytes,9:F0} B");
+        if (s_sampler is null) return;
+        foreach (var (type, total) in s_sampler.Top(12)) Console.WriteLine($"    {total / 1024,8} KB sampled  {type}");
+        s_sampler.Dispose();
+        s_sampler = null;
+    }
 
     /// <summary>Bytes per cycle of the event and its frames, less the frames' own share.</summary>
     private static double Bytes(HeadlessTable rig, int cycles, int frames, Action onEvent, double perFrame)
@@ -76,9 +88,15 @@ public static class EventGarbageBench
             rig.Engine.RunFrames(frames, HeadlessTable.Frame);
         }
         for (int i = 0; i < WarmCycles; i++) Cycle();
+        if (s_types && frames > 1)
+        {
+            s_sampler = new AllocationTypes();
+            s_sampler.Start();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < cycles; i++) Cycle();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        s_sampler?.Stop();
         return bytes / (double)cycles - frames * perFrame;
     }
 }

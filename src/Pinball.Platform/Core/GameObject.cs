@@ -9,12 +9,20 @@ namespace Pinball.Platform.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> _children = new();
-    private readonly List<Component> _components = new();
+    private readonly List<GameObject> _children;
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     public GameObject(string name = "GameObject")
+        : this(name, 0, 0)
     {
+    }
+
+    /// <summary>An object with room for as many components and children as it will get (a copy of a template).</summary>
+    internal GameObject(string name, int components, int children)
+    {
+        _children = new List<GameObject>(children);
+        _components = new List<Component>(components);
         Name = name;
         Transform = new Transform(this);
     }
