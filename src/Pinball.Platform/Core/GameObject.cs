@@ -190,14 +190,21 @@ public sealed class GameObject
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names relative to this object ("Panel/Button").</summary>
-    public GameObject? Find(string path)
+    public GameObject? Find(string path) => FindPath(path);
+
+    // Walks the names in place: animators look their tracks' objects up each time they enter a state.
+    internal GameObject? FindPath(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (!path.IsEmpty)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? default : path[(slash + 1)..];
+            if (part.IsEmpty) continue;
             GameObject? next = null;
             foreach (var child in current._children)
-                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (!child.IsDestroyed && part.SequenceEqual(child.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
         }

@@ -13,16 +13,18 @@ namespace Pinball.Platform.Core;
 /// A ball is copied every time one is served, so the copy is planned once per type: fields and
 /// elements that can hold nothing to map (numbers, vectors, colours, texts, and records made only
 /// of those) are never read one by one, which would box each of them; arrays and lists of them
-/// are copied whole; lists of references are walked through their own type rather than through
-/// the untyped list interface.
+/// are copied whole; lists and dictionaries of references are walked through their own type rather
+/// than through the untyped interfaces, which box every element, key and enumerator.
 /// </remarks>
 internal static class TemplateCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> HoldsNothingToMap = new();
-    private static readonly ConcurrentDictionary<Type, ListCopier?> ListCopiers = new();
+    private static readonly ConcurrentDictionary<Type, CollectionCopier?> ListCopiers = new();
+    private static readonly ConcurrentDictionary<Type, CollectionCopier> DictionaryCopiers = new();
 
-    private delegate object ListCopier(object list, CloneMap map, int depth);
+    /// <summary>Copies one list or dictionary of a known type.</summary>
+    private delegate object CollectionCopier(object collection, CloneMap map, int depth);
 
     /// <summary>What the copies stand for, by original; one is kept per thread for the next clone.</summary>
     private sealed class CloneMap
@@ -118,6 +120,8 @@ internal static class TemplateCloner
             foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
             return copy;
         }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+            return DictionaryCopierOf(type)(value, map, depth);
         if (value is IDictionary dict && type.IsGenericType)
         {
             var copy = (IDictionary)Activator.CreateInstance(type)!;
@@ -126,16 +130,19 @@ internal static class TemplateCloner
         }
         if (IsDataRecord(type))
         {
-            // A struct gets a box of its own too: the one read may be shared (a field typed object),
-            // and only a box that differs from the one read is written back.
-            var copy = ShallowCopy(value);
+            // A class record is always copied. A struct record gets a box of its own only once
+            // something in it changes: the box read may be shared (a field typed object), and an
+            // unchanged one need not be written back.
+            var copy = type.IsValueType ? null : ShallowCopy(value);
             foreach (var f in FieldsOf(type))
             {
-                var inner = f.GetValue(copy);
+                var inner = f.GetValue(copy ?? value);
                 var mapped = CopyValue(inner, map, depth + 1);
-                if (!ReferenceEquals(mapped, inner)) f.SetValue(copy, mapped);
+                if (ReferenceEquals(mapped, inner)) continue;
+                copy ??= ShallowCopy(value);
+                f.SetValue(copy, mapped);
             }
-            return copy;
+            return copy ?? value;
         }
         return value;
     }
@@ -158,7 +165,7 @@ internal static class TemplateCloner
     }
 
     /// <summary>A typed copier for a List of T, or null for T a struct that holds something to map.</summary>
-    private static ListCopier? ListCopierOf(Type listType) => ListCopiers.GetOrAdd(listType, static t =>
+    private static CollectionCopier? ListCopierOf(Type listType) => ListCopiers.GetOrAdd(listType, static t =>
     {
         var element = t.GetGenericArguments()[0];
         string? name = NothingToMap(element) ? nameof(CopyPlainList)
@@ -166,7 +173,7 @@ internal static class TemplateCloner
             : null;
         if (name is null) return null;
         var method = typeof(TemplateCloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
-        return method.CreateDelegate<ListCopier>();
+        return method.CreateDelegate<CollectionCopier>();
     });
 
     private static object CopyPlainList<T>(object list, CloneMap map, int depth) => new List<T>((List<T>)list);
@@ -176,6 +183,30 @@ internal static class TemplateCloner
         var source = (List<T>)list;
         var copy = new List<T>(source.Count);
         foreach (var item in source) copy.Add((T)CopyValue(item, map, depth + 1)!);
+        return copy;
+    }
+
+    /// <summary>A typed copier for a Dictionary: keys are kept, values copied or pointed into the copy.</summary>
+    private static CollectionCopier DictionaryCopierOf(Type dictionaryType) => DictionaryCopiers.GetOrAdd(dictionaryType, static t =>
+    {
+        var kv = t.GetGenericArguments();
+        string name = NothingToMap(kv[1]) ? nameof(CopyPlainDictionary) : nameof(CopyDictionary);
+        var method = typeof(TemplateCloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(kv);
+        return method.CreateDelegate<CollectionCopier>();
+    });
+
+    // The comparer goes with the copy: a table keyed by text ignoring case stays so.
+    private static object CopyPlainDictionary<TKey, TValue>(object dictionary, CloneMap map, int depth) where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)dictionary;
+        return new Dictionary<TKey, TValue>(source, source.Comparer);
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object dictionary, CloneMap map, int depth) where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)dictionary;
+        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        foreach (var (key, value) in source) copy[key] = (TValue)CopyValue(value, map, depth + 1)!;
         return copy;
     }
 

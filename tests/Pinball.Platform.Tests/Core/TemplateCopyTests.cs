@@ -35,7 +35,8 @@ public class TemplateCopyTests
         public Link[] Links = [];
         public List<Link> LinkList = new();
         public Settings Settings = new();
-        public Dictionary<string, GameObject> ByName = new();
+        public Dictionary<string, GameObject> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public Dictionary<int, float> Levels = new();
         public int[][] Rows = [];
         public Pose Current;
     }
@@ -59,6 +60,7 @@ public class TemplateCopyTests
         h.Settings.Targets.Add(arm);
         h.Settings.Home = new Pose { Turn = 2f };
         h.ByName["arm"] = arm;
+        h.Levels[3] = 0.5f;
         h.Rows = [[1, 2]];
         h.Current = new Pose { At = Vector3.UnitZ, Turn = 6f };
 
@@ -73,7 +75,7 @@ public class TemplateCopyTests
         Assert.Same(copyArm, Assert.Single(c.Links).Target);
         Assert.Same(copyArm, Assert.Single(c.LinkList).Target);
         Assert.Same(copyArm, Assert.Single(c.Settings.Targets));
-        Assert.Same(copyArm, c.ByName["arm"]);
+        Assert.Same(copyArm, c.ByName["ARM"]); // with the template's comparer
         // Values kept.
         Assert.Equal(h.Poses, c.Poses);
         Assert.Equal(new[] { Vector3.UnitY }, c.Points);
@@ -83,6 +85,7 @@ public class TemplateCopyTests
         Assert.Equal(2f, c.Settings.Home.Turn);
         Assert.Equal(h.Current, c.Current);
         Assert.Equal(new[] { 1, 2 }, c.Rows[0]);
+        Assert.Equal(0.5f, c.Levels[3]);
         Assert.Empty(c.NoPoses);
         // Nothing that can change is shared with the template.
         Assert.NotSame(h.Poses, c.Poses);
@@ -93,6 +96,7 @@ public class TemplateCopyTests
         Assert.NotSame(h.Settings, c.Settings);
         Assert.NotSame(h.Settings.Targets, c.Settings.Targets);
         Assert.NotSame(h.ByName, c.ByName);
+        Assert.NotSame(h.Levels, c.Levels);
         Assert.NotSame(h.Rows[0], c.Rows[0]);
         Assert.Same(arm, h.Objects[0]); // the template itself is left as it was
         Assert.Same(arm, h.Link.Target);
