@@ -15,13 +15,25 @@ internal static class StepTimer
     /// <summary>Blocks the timed steps are split into.</summary>
     private const int Blocks = 10;
 
-    /// <param name="runSteps">Runs at least the given number of physics steps (whole frames).</param>
-    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps, StepProfile? profile = null)
+    /// <summary>
+    /// Runs steps until the JIT has compiled the hot paths at full optimisation (tiered compilation
+    /// needs a while): the first 10,000 steps of a fresh process ran up to 7× slower.
+    /// </summary>
+    public static void WarmUp(Action<int> runSteps)
     {
-        // Warm up until the JIT has compiled the hot paths at full optimisation (tiered compilation
-        // needs a while): the first 10,000 steps of a fresh process ran up to 7× slower.
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmUpSeconds) runSteps(WarmUpSteps);
+    }
+
+    /// <param name="runSteps">Runs at least the given number of physics steps (whole frames).</param>
+    /// <param name="warmUpSteps">
+    /// Steps run before timing, so that every run times the same stretch of play; without it the
+    /// steps run in the warm-up's seconds, which differ with the machine's speed.
+    /// </param>
+    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps, StepProfile? profile = null, int? warmUpSteps = null)
+    {
+        if (warmUpSteps is { } fixedSteps) runSteps(fixedSteps);
+        else WarmUp(runSteps);
         // Timed in blocks: the mean is the figure; the median and fastest block show how much of
         // it is the machine's other load.
         world.Profile = profile;
@@ -30,6 +42,7 @@ internal static class StepTimer
         int gcs = GC.CollectionCount(0);
         int blockSteps = Math.Max(1, steps / Blocks);
         var blocks = new List<double>();
+        double? cpuStart = ThreadClock.Now();
         var clock = Stopwatch.StartNew();
         while (world.StepCount - start < steps)
         {
@@ -39,11 +52,13 @@ internal static class StepTimer
             blocks.Add(block.Elapsed.TotalMicroseconds / (world.StepCount - blockStart));
         }
         clock.Stop();
+        double? cpuEnd = ThreadClock.Now();
         world.Profile = null;
         long done = world.StepCount - start;
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)done;
         int collections = GC.CollectionCount(0) - gcs;
         blocks.Sort();
-        return new StepTiming(done, clock.Elapsed.TotalMicroseconds / done, blocks[blocks.Count / 2], blocks[0], allocated, collections);
+        double? cpu = cpuEnd - cpuStart is { } used ? used / done : null;
+        return new StepTiming(done, clock.Elapsed.TotalMicroseconds / done, blocks[blocks.Count / 2], blocks[0], allocated, collections, cpu);
     }
 }

@@ -22,6 +22,48 @@ public static class CopperCometBench
     private const int FlipPeriodFrames = 36;
     private const int WaitingFrames = 600;
 
+    /// <summary>Steps played before each run's timing (two minutes of play), the same in every run.</summary>
+    private const int WarmUpSteps = 60_000;
+
+    /// <summary>A table in play: a game started, the bench's balls on the playfield, the flippers flapping.</summary>
+    private sealed class Play : IDisposable
+    {
+        private int _frame;
+
+        public Play(string content)
+        {
+            Rig = new HeadlessTable(content);
+            WaitingBytes = WaitingBytesPerFrame(Rig);
+            Rig.InsertCoin!.Click();
+            Rig.Engine.RunFrames(30, HeadlessTable.Frame);
+            Kicker = Rig.Table.AddComponent<CopperKicker>();
+            var template = TemplateLibrary.Of(Rig.Scene).Get("Ball");
+            for (int i = 0; i < Balls; i++)
+                Kicker.Balls.Add(Rig.Scene.Instantiate(template, Rig.ToWorld(new Vector3(-1.6f + i * 0.8f, 0.135f, 2.5f - i * 0.5f)), Quaternion.Identity).GetComponent<Rigidbody>()!);
+        }
+
+        public HeadlessTable Rig { get; }
+        public CopperKicker Kicker { get; }
+
+        /// <summary>Bytes a frame allocated while the table waited for a coin.</summary>
+        public double WaitingBytes { get; }
+
+        /// <summary>Plays whole frames until at least <paramref name="count"/> physics steps have run.</summary>
+        public void RunSteps(int count)
+        {
+            long target = Rig.World.StepCount + count;
+            while (Rig.World.StepCount < target)
+            {
+                bool up = _frame++ % FlipPeriodFrames < FlipUpFrames;
+                if (up) Rig.Keys.Press("left shift").Press("right shift");
+                else Rig.Keys.Release("left shift").Release("right shift");
+                Rig.Engine.Frame(HeadlessTable.Frame);
+            }
+        }
+
+        public void Dispose() => Rig.Dispose();
+    }
+
     public static int Run(string[] args)
     {
         int steps = 20_000, runs = 5;
@@ -42,47 +84,42 @@ public static class CopperCometBench
         Console.WriteLine($"copper: Copper Comet in play, {Balls} balls in motion, flippers flapping, game logic on, frames of {HeadlessTable.Frame * 1000:F1} ms, one thread");
         var means = new List<double>();
         var bytes = new List<double>();
+        var cpus = new List<double>();
+        // The compiler settles on its fastest code in a first table played for a while; then every
+        // run starts its timing from the same moment of the game, so the runs time the same play.
+        using (var warm = new Play(content))
+            StepTimer.WarmUp(warm.RunSteps);
         for (int run = 0; run < runs; run++)
         {
-            using var rig = new HeadlessTable(content);
-            double waiting = WaitingBytesPerFrame(rig);
-            rig.InsertCoin!.Click();
-            rig.Engine.RunFrames(30, HeadlessTable.Frame);
-            var kicker = rig.Table.AddComponent<CopperKicker>();
-            var template = TemplateLibrary.Of(rig.Scene).Get("Ball");
-            for (int i = 0; i < Balls; i++)
-                kicker.Balls.Add(rig.Scene.Instantiate(template, rig.ToWorld(new Vector3(-1.6f + i * 0.8f, 0.135f, 2.5f - i * 0.5f)), Quaternion.Identity).GetComponent<Rigidbody>()!);
-            int frame = 0;
-            void RunSteps(int count)
-            {
-                long target = rig.World.StepCount + count;
-                while (rig.World.StepCount < target)
-                {
-                    bool up = frame++ % FlipPeriodFrames < FlipUpFrames;
-                    if (up) rig.Keys.Press("left shift").Press("right shift");
-                    else rig.Keys.Release("left shift").Release("right shift");
-                    rig.Engine.Frame(HeadlessTable.Frame);
-                }
-            }
+            using var play = new Play(content);
+            var rig = play.Rig;
+            double waiting = play.WaitingBytes;
+            var kicker = play.Kicker;
+            var RunSteps = play.RunSteps;
             using var sampler = types ? new AllocationTypes() : null;
             sampler?.Start();
             var profile = split ? new StepProfile() : null;
-            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile);
+            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile, WarmUpSteps);
             sampler?.Stop();
             if (profile is not null) PrintSplit(profile, t);
             if (sampler is not null)
                 foreach (var (type, total) in sampler.Top(25)) Console.WriteLine($"    {total / 1024,8} KB sampled  {type}");
             means.Add(t.Mean);
             bytes.Add(t.BytesPerStep);
-            Console.WriteLine($"  run {run + 1}: {t.Mean,6:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}), " +
+            if (t.CpuMean is { } cpu) cpus.Add(cpu);
+            Console.WriteLine($"  run {run + 1}: {t.Mean,6:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}; {Cpu(t.CpuMean)}), " +
                               $"{t.BytesPerStep:F0} B/step, {t.Collections} collections; waiting for a coin {waiting:F0} B/frame; " +
                               $"{rig.World.Bodies} bodies, {rig.World.StaticColliders} static colliders, {kicker.Kicks} kicks");
         }
         means.Sort();
         bytes.Sort();
-        Console.WriteLine($"  median of {runs} runs: {means[means.Count / 2]:F1} µs/step, {bytes[bytes.Count / 2]:F0} B/step");
+        cpus.Sort();
+        string cpuMedian = cpus.Count > 0 ? $" ({cpus[cpus.Count / 2]:F1} of the thread's CPU time)" : "";
+        Console.WriteLine($"  median of {runs} runs: {means[means.Count / 2]:F1} µs/step{cpuMedian}, {bytes[bytes.Count / 2]:F0} B/step");
         return 0;
     }
+
+    private static string Cpu(double? cpu) => cpu is { } c ? $"CPU {c:F1}" : "no CPU clock";
 
     private static void PrintSplit(StepProfile profile, StepTiming t)
     {
@@ -110,7 +147,7 @@ public static class CopperCometBench
     /// playfield (through the surface, over a wall). A ball a hole or the launcher holds is slow by
     /// design and left alone.
     /// </summary>
-    private sealed class CopperKicker : BallKicker
+    internal sealed class CopperKicker : BallKicker
     {
         /// <summary>Table z below which a ball is past the flippers and goes back to the top.</summary>
         private const float PastFlippersZ = -4.7f;

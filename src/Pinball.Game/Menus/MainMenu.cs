@@ -66,10 +66,18 @@ public sealed class MainMenu : Component
     /// <summary>Label on the lock marker that names the goal.</summary>
     public Text? TextUnlockGoal;
 
+    // Our own addition: a catalogue of one table has nothing beside it to show or scroll to.
+
+    /// <summary>The carousel's scroll buttons, shown only when there is another table to scroll to.</summary>
+    public List<GameObject?> ScrollButtons = [];
+
     private const string FirstStartLog = "Start for the first Time";
 
     /// <summary>Number of tables.</summary>
     public int Count => SceneName.Count;
+
+    /// <summary>There is another table to show beside the current one and to scroll to.</summary>
+    public bool HasNeighbours => Count > 1;
 
     protected override void Awake()
     {
@@ -99,7 +107,7 @@ public sealed class MainMenu : Component
         ShowGoal();
         if (TextTableName is not null) TextTableName.Value = At(TableName, CurrentScene) ?? "";
         ShowBackground(S_CurrentBackground);
-        SetSlot(S_CurrentScene, CurrentScene);
+        ShowCarousel(CurrentScene);
     }
 
     /// <summary>The default leaderboard text: name, score, an empty loop field and the total, every field closed by a comma.</summary>
@@ -153,6 +161,23 @@ public sealed class MainMenu : Component
         TextUnlockGoal.Value = goal > 0 && !IsUnlocked(CurrentScene)
             ? string.Format(CultureInfo.InvariantCulture, Engine.Terms().Get("UnlockGoal"), goal.ToString("N0", CultureInfo.InvariantCulture), At(TableName, Previous(CurrentScene))?.ToUpperInvariant())
             : Engine.Terms().Get("Locked");
+    }
+
+    /// <summary>
+    /// The carousel around table <paramref name="current"/> (taken mod the count): its card in the
+    /// middle, the tables before and after it on the sides. With one table the side slots and the
+    /// scroll buttons are hidden rather than showing the same card three times.
+    /// </summary>
+    public void ShowCarousel(int current)
+    {
+        bool neighbours = HasNeighbours;
+        S_LastScene?.SetActive(neighbours);
+        S_NextScene?.SetActive(neighbours);
+        foreach (var button in ScrollButtons) button?.SetActive(neighbours);
+        SetSlot(S_CurrentScene, current);
+        if (!neighbours) return;
+        SetSlot(S_LastScene, current - 1);
+        SetSlot(S_NextScene, current + 1);
     }
 
     /// <summary>Gives a carousel slot the card of table <paramref name="index"/> mod the count.</summary>

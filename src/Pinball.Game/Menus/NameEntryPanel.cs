@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pinball.Game.Persistence;
+using Pinball.Game.Table;
 using Pinball.Platform.Core;
 using Pinball.Platform.UI;
 
@@ -18,22 +19,28 @@ public sealed class NameEntryPanel : Component
     /// <summary>Selected when the name is confirmed (the table's new-game button).</summary>
     public GameObject? AfterConfirm;
 
-    /// <summary>Label that says the name went on the board; shown after a confirmation.</summary>
+    /// <summary>Label that says the name went on the board; shown after a confirmation until the next game starts.</summary>
     public Text? Saved;
 
     /// <summary>Shows the score that goes on the board.</summary>
     public Text? ScoreText;
+
+    /// <summary>The table whose games the label speaks of; the object "Manager_Game" when left empty.</summary>
+    public Manager_Game? Table;
 
     public bool IsOpen { get; private set; }
 
     protected override void Start()
     {
         Group ??= GetComponent<CanvasGroup>();
+        Table ??= Scene.FindIncludingInactive("Manager_Game")?.GetComponent<Manager_Game>();
         Hide();
     }
 
     protected override void Update()
     {
+        // The name went on the board for the game that ended; the next game is not on it yet.
+        if (Saved is { GameObject.ActiveSelf: true } && Table is { b_Game: true }) Saved.GameObject.SetActive(false);
         if (IsOpen || EventSystem.Of(Scene)?.CurrentSelectedGameObject is not { } selected) return;
         for (var o = selected; o is not null; o = o.Parent)
             if (o == GameObject)

@@ -55,7 +55,7 @@ public class UIButtons : Component
         if (obj_MainMenu is not { Count: > 0 } menu) return;
         menu.CurrentScene--;
         if (menu.CurrentScene < 0) menu.CurrentScene = menu.Count - 1;
-        Show_Carousel(menu, menu.CurrentScene);
+        menu.ShowCarousel(menu.CurrentScene);
         After_Scroll(menu);
     }
 
@@ -63,16 +63,9 @@ public class UIButtons : Component
     {
         if (obj_MainMenu is not { Count: > 0 } menu) return;
         menu.CurrentScene++;
-        Show_Carousel(menu, menu.CurrentScene);
+        menu.ShowCarousel(menu.CurrentScene);
         menu.CurrentScene = menu.Wrap(menu.CurrentScene);
         After_Scroll(menu);
-    }
-
-    private static void Show_Carousel(MainMenu menu, int current)
-    {
-        menu.SetSlot(menu.S_LastScene, current - 1);
-        menu.SetSlot(menu.S_CurrentScene, current);
-        menu.SetSlot(menu.S_NextScene, current + 1);
     }
 
     private void After_Scroll(MainMenu menu)

@@ -48,6 +48,8 @@ public sealed partial class Manager_Game
         if (spawnBall is not null) newBall(spawnBall.Transform.Position);
         PlayMultiLeds(NewBallLedAnimation);
         b_InsertCoin_GameStart = false;
+        // The last game over hid the pause button.
+        ShowPlayInterface();
     }
 
     /// <summary>Ends any game and returns the table to its waiting state; the attract lamps start a frame later.</summary>

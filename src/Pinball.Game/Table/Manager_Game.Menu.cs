@@ -46,6 +46,9 @@ public sealed partial class Manager_Game
     /// </summary>
     public void F_Pause_Game()
     {
+        // The one-more-life question keeps the table paused until it is answered; a pause toggle
+        // now would set the table running behind the question.
+        if (_askingOneMoreLife) return;
         if (Game_UI is null)
         {
             Pause_Game();
@@ -67,6 +70,19 @@ public sealed partial class Manager_Game
             if (Game_UI.ActiveInHierarchy) Select(ButtonAt(ResumeButton));
         }
         Pause_Game();
+    }
+
+    /// <summary>
+    /// The interface of a game in play: the panel at its play position with nothing selected, and
+    /// the pause button and camera text that game over hides.
+    /// </summary>
+    private void ShowPlayInterface()
+    {
+        Mobile_PauseAndCam?.SetActive(true);
+        Mobile_Cam_Txt?.SetActive(true);
+        if (Game_UI is null) return;
+        SetPanelPosition(PanelPositionAt(PanelPlay));
+        Select(null);
     }
 
     /// <summary>Selects the button that fits where the panel stands: insert coin on the start menu, resume on the pause menu.</summary>

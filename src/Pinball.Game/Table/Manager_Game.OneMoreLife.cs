@@ -24,12 +24,16 @@ public sealed partial class Manager_Game
 
     private const string AnalyticsMultiballKey = "Multiball";
 
+    // The question is open: it holds the table paused, and only its answer may resume it.
+    private bool _askingOneMoreLife;
+
     // The question is asked here and nowhere else. The table pauses while it is open; its answer
     // arrives in OnAlertCompleteHandler.
     private void OfferOneMoreLife()
     {
         Pause_Game();
         var terms = Engine.Terms();
+        _askingOneMoreLife = true;
         if (Engine.Alerts().Show(terms.Get("Game Over"), terms.Get("One More Life?"), terms.Get("Yes (Watch ad)"), terms.Get("no1"), OnAlertCompleteHandler))
         {
             Log.Write("Manager_Game: one more life offered");
@@ -43,6 +47,8 @@ public sealed partial class Manager_Game
     /// <summary>The answer to the one-more-life question: <see cref="AnswerYes"/>, <see cref="AnswerNo"/>; any other index leaves the table paused.</summary>
     public void OnAlertCompleteHandler(int buttonIndex)
     {
+        // Answered, even by a button that leaves the table paused: the pause key can resume it then.
+        _askingOneMoreLife = false;
         if (buttonIndex == AnswerNo)
         {
             contGameOver++;
@@ -69,6 +75,9 @@ public sealed partial class Manager_Game
             Number_Of_Ball_On_Board--;
             customEventParams[AnalyticsMultiballKey] = false;
             Send_Ad_Start();
+            // The game goes on: whatever the interface showed while the question was open, the
+            // player gets the play controls back.
+            ShowPlayInterface();
         }
     }
 

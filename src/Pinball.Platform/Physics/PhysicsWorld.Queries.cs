@@ -37,6 +37,36 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
         Raycast(origin, direction, maxDistance, ~0, out hit);
 
+    /// <summary>
+    /// The nearest collider along a ray on any layer, when that collider rides on a rigid body
+    /// (a ball, a flipper); false when the nearest is a static collider or there is none. A look
+    /// for a ball: while no rigid body's box lies on the ray, which is most of the time, the
+    /// answer is known without searching the world's colliders.
+    /// </summary>
+    public bool RaycastRigidbody(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Flush();
+        float length = direction.Length();
+        if (length < 1e-12f || !(maxDistance > 0f) || !AnyBodyOnRay(origin, direction / length, maxDistance)) return false;
+        return Raycast(origin, direction, maxDistance, out hit) && hit.Collider.AttachedRigidbody is not null;
+    }
+
+    /// <summary>Whether the ray meets the world box of a rigid body's collider that rays can hit.</summary>
+    private bool AnyBodyOnRay(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var o = JitterMath.ToJ(origin);
+        var d = JitterMath.ToJ(dir);
+        foreach (var body in _bodies)
+            foreach (var binding in body.Colliders)
+            {
+                if (binding.IsTrigger && !QueriesHitTriggers) continue;
+                foreach (var shape in binding.Shapes)
+                    if (QuickRays.MeetsBox(shape.WorldBoundingBox, o, d, maxDistance)) return true;
+            }
+        return false;
+    }
+
     private bool RayAccepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not ITaggedShape t) return false;

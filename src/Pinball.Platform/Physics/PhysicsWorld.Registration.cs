@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
         if (state is null)
         {
             toBody = local;
-            binding.BuiltFrom = local;
+            binding.BuiltFrom = binding.PlacedAt = local;
             binding.CheckedStamp = collider.Transform.ChangeStamp;
         }
         else
@@ -253,7 +253,7 @@ public sealed partial class PhysicsWorld
         int frame = _scene.Engine.Time.FrameCount;
         if (frame == _lastStaticCheckFrame) return;
         _lastStaticCheckFrame = frame;
-        List<Collider>? moved = null;
+        _movedStatics.Clear();
         foreach (var b in _staticBindings)
         {
             // Working out every static's world matrix each frame cost more than all the rest of
@@ -261,16 +261,21 @@ public sealed partial class PhysicsWorld
             long stamp = b.Collider.Transform.ChangeStamp;
             if (stamp == b.CheckedStamp) continue;
             b.CheckedStamp = stamp;
-            if (b.Collider.Transform.LocalToWorld != b.BuiltFrom) (moved ??= new()).Add(b.Collider);
+            if (b.Collider.Transform.LocalToWorld != b.PlacedAt) _movedStatics.Add(b.Collider);
         }
-        if (moved is null) return;
-        foreach (var c in moved) MoveStatic(c);
+        // Moving one may requeue it, which changes the list of static bindings walked above.
+        foreach (var c in _movedStatics) MoveStatic(c);
+        _movedStatics.Clear();
     }
+
+    /// <summary>Static colliders found moved this frame (kept, so the look allocates nothing).</summary>
+    private readonly List<Collider> _movedStatics = new();
 
     private void MoveStatic(Collider collider)
     {
         var binding = collider.Binding!;
         var now = collider.Transform.LocalToWorld;
+        if (MoveRigidly(binding, now)) return;
         _shapeScratch.Clear();
         collider.BuildShapes(now, false, binding, _shapeScratch);
         bool inPlace = _shapeScratch.Count == binding.Shapes.Count;
@@ -288,11 +293,46 @@ public sealed partial class PhysicsWorld
         {
             var fresh = (TaggedTransformedShape)_shapeScratch[i];
             var old = (TaggedTransformedShape)binding.Shapes[i];
-            old.MoveTo(fresh.Translation, fresh.Transformation);
+            old.MoveToBuilt(fresh.Translation, fresh.Transformation);
             _world.DynamicTree.Update(old);
         }
-        binding.BuiltFrom = now;
+        binding.BuiltFrom = binding.PlacedAt = now;
         _shapeScratch.Clear();
+    }
+
+    /// <summary>Largest error, in the matrix's own numbers, of a move that still counts as a turn and a shift.</summary>
+    private const float RigidTolerance = 1e-4f;
+
+    /// <summary>
+    /// A collider turned and shifted but not rescaled (a drop target rising, a gate swinging) keeps
+    /// its shapes: each is carried by the same move, with no new shapes made and its contacts kept.
+    /// The move is taken from where the shapes were last built, not from their last place, so a
+    /// static moved every frame for an hour is where a fresh build would put it. False when the
+    /// move also scales or shears, or a shape is not one that can be carried.
+    /// </summary>
+    private bool MoveRigidly(ColliderBinding binding, in Matrix4x4 now)
+    {
+        if (!Matrix4x4.Invert(binding.BuiltFrom, out var inverse)) return false;
+        // Row vectors: a world point of the built place, times the inverse, times the new matrix.
+        var change = inverse * now;
+        var turn = new JMatrix(change.M11, change.M21, change.M31,
+                               change.M12, change.M22, change.M32,
+                               change.M13, change.M23, change.M33);
+        var product = JMatrix.MultiplyTransposed(turn, turn);
+        if (MathF.Abs(product.M11 - 1f) > RigidTolerance || MathF.Abs(product.M22 - 1f) > RigidTolerance || MathF.Abs(product.M33 - 1f) > RigidTolerance
+            || MathF.Abs(product.M12) > RigidTolerance || MathF.Abs(product.M13) > RigidTolerance || MathF.Abs(product.M23) > RigidTolerance)
+            return false;
+        foreach (var s in binding.Shapes)
+            if (s is not TaggedTransformedShape) return false;
+        var shift = JitterMath.ToJ(change.Translation);
+        foreach (var s in binding.Shapes)
+        {
+            var shape = (TaggedTransformedShape)s;
+            shape.MoveTo(JVector.Transform(shape.BuiltTranslation, turn) + shift, turn * shape.BuiltTransformation);
+            _world.DynamicTree.Update(shape);
+        }
+        binding.PlacedAt = now;
+        return true;
     }
 
     private static bool SameShape(RigidBodyShape a, RigidBodyShape b) => (a, b) switch

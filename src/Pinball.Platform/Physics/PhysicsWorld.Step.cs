@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
             b.ApplyForces(deltaTime);
             if (b.Body.IsActive && !b.IsBall) _movers.Add(b);
         }
+        foreach (var b in _bodies) b.TakeBox();
         foreach (var b in _bodies) b.ChooseSweep(_movers, _bodies, SweepSpeedThreshold);
 
         // A body that is not numbers makes every later library step throw: catch it on both sides,

@@ -86,6 +86,10 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.CcdVelocityThreshold = SweepSpeedThreshold;
+        // The library reinserts one leaf of its box tree every step to undo the history of moves; a
+        // table's colliders stand still and the few that move are reinserted where they fit as
+        // they go, so that work bought nothing here (3 % of a step).
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         _pairFilter = new PairFilter(_layers, _world);
         _world.BroadPhaseFilter = _pairFilter;
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);

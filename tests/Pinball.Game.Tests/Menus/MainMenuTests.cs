@@ -73,15 +73,32 @@ public class MainMenuTests
         Assert.Equal(1, rig.Menu.CurrentScene);
     }
 
-    [Fact]
-    public void With_one_table_every_slot_shows_it_and_scrolling_stays_on_it()
+    // Slots shown (previous, current, next; −1 for a hidden slot) when the menu opens on table
+    // "from", then after one scroll forward. One table has no neighbours: its card alone, no
+    // arrows, and a scroll (by a binding that still calls it) stays on it.
+    [Theory]
+    [InlineData(1, 0, -1, 0, -1, -1, 0, -1)]
+    [InlineData(2, 0, 1, 0, 1, 0, 1, 0)]
+    [InlineData(3, 0, 2, 0, 1, 0, 1, 2)]
+    [InlineData(3, 2, 1, 2, 0, 2, 0, 1)]      // a restored table gets its own neighbours at once
+    [InlineData(5, 3, 2, 3, 4, 3, 4, 0)]
+    public void The_carousel_shows_the_neighbours_there_are(int tables, int from,
+        int openLast, int openCurrent, int openNext, int nextLast, int nextCurrent, int nextNext)
     {
-        using var rig = new MenuRig(tables: 1).Go();
+        using var rig = new MenuRig(tables);
+        rig.Prefs.SetInt(PrefKeys.LastTableLoaded, from);
+        rig.Go();
+        bool scrolls = tables > 1;
+        Assert.Equal((openLast, openCurrent, openNext), rig.ShownSlots);
+        Assert.Equal(scrolls, rig.Previous.GameObject.ActiveSelf);
+        Assert.Equal(scrolls, rig.Forward.GameObject.ActiveSelf);
+
         rig.Forward.NextScene();
-        Assert.Equal((0, 0, 0), rig.Slots);
+        Assert.Equal((nextLast, nextCurrent, nextNext), rig.ShownSlots);
+        Assert.Equal(nextCurrent, rig.Menu.CurrentScene);
         rig.Previous.LastScene();
-        Assert.Equal(0, rig.Menu.CurrentScene);
-        Assert.Equal((0, 0, 0), rig.Slots);
+        Assert.Equal((openLast, openCurrent, openNext), rig.ShownSlots);
+        Assert.Equal(from, rig.Menu.CurrentScene);
     }
 
     [Fact]

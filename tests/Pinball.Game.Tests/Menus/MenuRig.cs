@@ -76,6 +76,7 @@ internal sealed class MenuRig : IDisposable
         Play.LoadingText = LoadingText;
         Previous = Buttons(canvas, "Button_Last");
         Forward = Buttons(canvas, "Button_Next");
+        Menu.ScrollButtons = [Previous.GameObject, Forward.GameObject];
         catalogue?.Invoke(Menu);
     }
 
@@ -103,6 +104,11 @@ internal sealed class MenuRig : IDisposable
 
     /// <summary>Index of the table shown in each slot: previous, current, next.</summary>
     public (int Last, int Current, int Next) Slots => (Index(Last), Index(Current), Index(Next));
+
+    /// <summary>As <see cref="Slots"/>, with −1 for a slot that is not on screen.</summary>
+    public (int Last, int Current, int Next) ShownSlots => (Shown(Last), Shown(Current), Shown(Next));
+
+    private static int Shown(Image slot) => slot.GameObject.ActiveInHierarchy ? Index(slot) : -1;
 
     private static int Index(Image slot) => slot.Picture?.Name is { } n && n.StartsWith("card ", StringComparison.Ordinal) ? int.Parse(n[5..]) : -1;
 

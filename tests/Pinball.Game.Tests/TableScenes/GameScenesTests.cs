@@ -101,8 +101,9 @@ public class GameScenesTests : IDisposable
         Assert.Equal("Copper Comet", Engine.Scene.Find("Canvas_Menu/Table_Name")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(Prefs.GetString(PrefKeys.Lead("CopperComet")));
 
-        // The leaderboard of the table, then back with Esc.
-        Tap(Key.Left);
+        // The leaderboard of the table, then back with Esc. With one table there are no scroll
+        // arrows to pass on the way.
+        Assert.False(Engine.Scene.FindIncludingInactive("Canvas_Menu/Button_Last")!.ActiveInHierarchy);
         Tap(Key.Left);
         Assert.Equal("Button_Leaderboard", Selected);
         Tap(Key.Return);
@@ -114,7 +115,6 @@ public class GameScenesTests : IDisposable
         Assert.Equal("Button_Leaderboard", Selected);
 
         // Play: the loading screen, then the table.
-        Tap(Key.Right);
         Tap(Key.Right);
         Assert.Equal("Button_Play", Selected);
         Tap(Key.Return);
@@ -177,5 +177,93 @@ public class GameScenesTests : IDisposable
         Assert.Equal("btn_Restart_Yes", Selected);                // NEW GAME, ready for one press
         Assert.False(manager.b_Game);
         Assert.EndsWith("NOVA,12345,,12345,", Prefs.GetString(PrefKeys.Lead("CopperComet")));
+    }
+
+    // Ways the play goes on after the one-more-life question or game over; each must leave the
+    // player a working pause: the on-screen button pauses (the pause card with RESUME selected)
+    // and the pause key resumes, with the button back.
+    [Theory]
+    [InlineData("pause key at the question, then yes")]
+    [InlineData("yes at the question")]
+    [InlineData("game over, name on the board, new game")]
+    [InlineData("game over, new game, yes at the next question")]
+    public void After_the_question_or_game_over_the_player_can_pause_again(string path)
+    {
+        var manager = StartTable();
+        var saved = Engine.Scene!.FindIncludingInactive("Flight_Card")!.Find("Saved")!;
+        if (path.StartsWith("game over", StringComparison.Ordinal))
+        {
+            LastBallDrains(manager);
+            Tap(Key.Return);                                         // no thanks
+            Assert.True(Until(() => !manager.b_Game, 15f));
+            Frames(1);
+            Assert.False(manager.Mobile_PauseAndCam!.ActiveSelf);  // game over puts the pause away
+            if (path.Contains("name on the board"))
+            {
+                Keys.Type("ace");
+                Frames(2);
+                Tap(Key.Return);
+                Assert.True(saved.ActiveSelf);
+            }
+            else
+            {
+                Engine.Scene.Find("Name_Entry")!.GetComponent<NameEntryPanel>()!.Confirmed();
+                Frames(1);
+            }
+            Assert.Equal("btn_Restart_Yes", Selected);
+            Tap(Key.Return);                                         // NEW GAME
+            Assert.True(manager.b_Game);
+            Assert.False(saved.ActiveSelf);                          // that was the game before
+        }
+        if (path.Contains("question"))
+        {
+            LastBallDrains(manager);
+            if (path.StartsWith("pause key", StringComparison.Ordinal))
+            {
+                Tap(Key.E);
+                Assert.True(manager.b_Pause);                        // the question holds the table
+                Frames(60);
+                Assert.True(Alerts.IsOpen);
+            }
+            Assert.True(Alerts.Buttons[0].Click());                  // yes, watch the advert
+            Assert.True(Until(() => Engine.Time.TimeScale == 1f && manager.Number_Of_Ball_On_Board > 0, 20f));
+            Assert.True(manager.RewardedAdOn);
+        }
+
+        Assert.True(manager.b_Game);
+        Assert.False(manager.b_Pause);
+        var pause = manager.Mobile_PauseAndCam!;
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.True(pause.GetComponent<Button>()!.Click());
+        Frames(1);
+        Assert.True(manager.b_Pause);
+        Assert.Equal("btn_Resume_Game", Selected);
+        Assert.False(pause.ActiveSelf);
+        Tap(Key.E);
+        Assert.False(manager.b_Pause);
+        Assert.True(pause.ActiveSelf);
+    }
+
+    // The menu, then Copper Comet with a game started.
+    private Manager_Game StartTable()
+    {
+        Prefs.SetInt(PrefKeys.Term, 1);
+        Assert.True(Engine.Scenes.LoadSceneNow("LCD_DoVur"));
+        Frames(1);
+        Assert.True(Engine.Scenes.LoadSceneNow("CopperComet"));
+        Frames(2);
+        var manager = Engine.Scene!.Find("Manager_Game")!.GetComponent<Manager_Game>()!;
+        manager.F_InsertCoin_GameStart();
+        Assert.True(Until(() => manager.b_Game && manager.Number_Of_Ball_On_Board == 1, 5f));
+        return manager;
+    }
+
+    // The game's last ball drains with no saver to catch it: the one-more-life question opens.
+    private void LastBallDrains(Manager_Game manager)
+    {
+        manager.tmp_Life = 1;
+        manager.F_Ball_Saver_Off();
+        manager.gamePlay(Engine.Scene!.FindAllWithTag("Ball")[0]);
+        Assert.True(Alerts.IsOpen);
     }
 }

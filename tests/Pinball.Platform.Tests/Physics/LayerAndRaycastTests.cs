@@ -74,6 +74,56 @@ public class LayerAndRaycastTests
         Assert.Same(zone, hit.Collider);
     }
 
+    /// <summary>
+    /// The look for a body answers as a full ray would: a ball in the open is seen, one behind a
+    /// wall is not, the floor alone is not, a ball moved by its position since the last step is
+    /// seen where it is now; and over a thousand random rays the two never disagree.
+    /// </summary>
+    [Fact]
+    public void A_ray_for_a_rigid_body_sees_what_the_full_ray_sees()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(6, 0.1f, 6));
+        f.Box("Wall", new Vector3(1f, 0.2f, 0), new Vector3(0.1f, 0.4f, 1f));
+        var open = f.Ball(new Vector3(-1.5f, PhysicsFixture.BallRadius, 0));
+        var hidden = f.Ball(new Vector3(2f, PhysicsFixture.BallRadius, 0));
+        var held = f.Ball(new Vector3(0, PhysicsFixture.BallRadius, 2f));
+        held.IsKinematic = true;
+        var cases = new (string Name, Vector3 From, Vector3 Dir, float Length, Rigidbody? Seen)[]
+        {
+            ("a ball in the open", new(0, 0.1f, 0), -Vector3.UnitX, 5f, open),
+            ("a ball behind a wall", new(0, 0.1f, 0), Vector3.UnitX, 5f, null),
+            ("too short to reach the ball", new(0, 0.1f, 0), -Vector3.UnitX, 1f, null),
+            ("only the floor", new(0, 1f, -2f), -Vector3.UnitY, 5f, null),
+            ("a held ball", new(0, 0.1f, 0), Vector3.UnitZ, 5f, held),
+            ("past a ball's box corner, nothing", new(-1.5f + 0.12f, 0.1f + 0.12f, -1f), Vector3.UnitZ, 3f, null),
+        };
+        f.Steps(1);
+        foreach (var c in cases)
+        {
+            bool seen = f.World.RaycastRigidbody(c.From, c.Dir, c.Length, out var hit);
+            Assert.True(seen == (c.Seen is not null), $"{c.Name}: seen {seen}");
+            if (c.Seen is not null) Assert.Same(c.Seen.GameObject, hit.GameObject);
+        }
+
+        open.Position = new Vector3(-1.5f, PhysicsFixture.BallRadius, -1f);
+        Assert.True(f.World.RaycastRigidbody(new Vector3(0, 0.1f, -1f), -Vector3.UnitX, 5f, out var moved), "a ball moved since the last step was not seen where it is");
+        Assert.Same(open.GameObject, moved.GameObject);
+
+        var random = new Random(5);
+        float R(float span) => (random.NextSingle() * 2f - 1f) * span;
+        for (int i = 0; i < 1500; i++)
+        {
+            var from = new Vector3(R(3f), 0.05f + random.NextSingle() * 0.6f, R(3f));
+            var dir = Vector3.Normalize(new Vector3(R(1f), R(0.2f), R(1f)) + new Vector3(0, 0, 1e-3f));
+            float length = 0.5f + random.NextSingle() * 6f;
+            bool full = f.World.Raycast(from, dir, length, out var fullHit) && fullHit.Collider.AttachedRigidbody is not null;
+            bool quick = f.World.RaycastRigidbody(from, dir, length, out var quickHit);
+            Assert.True(full == quick, $"ray {i} from {from} along {dir} for {length}: full {full}, quick {quick}");
+            if (full) Assert.Same(fullHit.Collider, quickHit.Collider);
+        }
+    }
+
     [Fact]
     public void Moving_a_static_collider_by_its_transform_moves_its_shape()
     {

@@ -48,4 +48,68 @@ public class MovedStaticTests
         Assert.True(hit, how);
         Assert.True(MathF.Abs(after.Point.Z - nearFace) < 1e-3f, $"{how}: hit at z {after.Point.Z}, the wall now starts at {nearFace}");
     }
+
+    /// <summary>
+    /// A static turned and shifted over and over (a drop target, a gate) is carried, not rebuilt:
+    /// along the way and back home it is met where a wall built in that place is met, and the moves
+    /// made no garbage. The wall sits off centre in a scaled parent and turns about changing axes,
+    /// so a carry that dropped the scale or the offset, or put the turns in the wrong order, shows.
+    /// </summary>
+    [Fact]
+    public void A_static_moved_to_and_fro_stays_where_its_transform_puts_it_and_makes_no_garbage()
+    {
+        var turns = new[]
+        {
+            Quaternion.Identity,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f),
+            Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 0.4f),
+        };
+        Vector3 Place(int i) => new(0, (i % 7) * 0.05f, 4f + (i % 3) * 0.1f);
+        var (f, wall) = WallWorld(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f));
+        f.Steps(2);
+        var origins = new[] { new Vector3(0.4f, 0.1f, -1f), new Vector3(0.1f, 0.3f, -1f), new Vector3(0.6f, -0.1f, -1f) };
+
+        void Move(int i)
+        {
+            wall.Transform.LocalPosition = Place(i);
+            wall.Transform.LocalRotation = turns[i % turns.Length];
+            f.Steps(1);
+        }
+        void SameAsBuiltThere(int i)
+        {
+            var (reference, _) = WallWorld(Place(i), turns[i % turns.Length]);
+            reference.Steps(1);
+            foreach (var o in origins)
+            {
+                bool moved = f.World.Raycast(o, Vector3.UnitZ, 20f, out var a);
+                bool built = reference.World.Raycast(o, Vector3.UnitZ, 20f, out var b);
+                Assert.True(moved == built, $"move {i}, ray from {o}: moved wall met {moved}, wall built there met {built}");
+                if (moved) Assert.True(Vector3.Distance(a.Point, b.Point) < 1e-4f, $"move {i}, ray from {o}: moved wall met at {a.Point}, wall built there at {b.Point}");
+            }
+        }
+        for (int i = 0; i < 100; i++) Move(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 2000; i++) Move(i);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        SameAsBuiltThere(1999);
+        Move(2001);
+        SameAsBuiltThere(2001);
+        Move(2002);
+        SameAsBuiltThere(2002);
+        Assert.True(garbage == 0, $"1,900 moves allocated {garbage} bytes");
+    }
+
+    /// <summary>A wall (off centre, in a uniformly scaled parent) at the given place and turn within its parent.</summary>
+    private static (PhysicsFixture World, GameObject Wall) WallWorld(Vector3 place, Quaternion turn)
+    {
+        var f = new PhysicsFixture();
+        var parent = f.Add("Parent", new Vector3(0.3f, 0, 0));
+        parent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var wall = f.Add("Wall", place, turn, parent: parent);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 0.5f, 0.2f);
+        box.Center = new Vector3(0.2f, 0.1f, 0f);
+        return (f, wall);
+    }
 }

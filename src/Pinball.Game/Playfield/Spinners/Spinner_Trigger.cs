@@ -41,7 +41,7 @@ public sealed class Spinner_Trigger : Component
     }
 
     private bool SeesBall(PhysicsWorld world, Vector3 origin, Vector3 direction) =>
-        world.Raycast(origin, direction, LookDistance, out var hit) && hit.GameObject.CompareTag(BallTag.Tag);
+        world.RaycastRigidbody(origin, direction, LookDistance, out var hit) && hit.GameObject.CompareTag(BallTag.Tag);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -87,7 +87,10 @@ internal sealed class BodyState : ISharedAsset
         bool wanted = Rigidbody.EnableCcd;
         if (!wanted || Body.MotionType != MotionType.Dynamic || !Body.IsActive || !IsBall)
         {
-            Body.EnableCcd = wanted;
+            // A kinematic body's own sweep finds nothing: the library sweeps it only against dynamic
+            // bodies, and a ball that could meet it sweeps itself (see the movers below). A ball held
+            // in a hole or on the plunger was searched for every step.
+            Body.EnableCcd = wanted && Body.MotionType == MotionType.Dynamic;
             return;
         }
         foreach (var mover in movers)
@@ -114,22 +117,39 @@ internal sealed class BodyState : ISharedAsset
     /// <summary>Margin in units around a moving body inside which a ball keeps its spin for the swept test.</summary>
     private const float MoverMargin = 0.5f;
 
+    /// <summary>The union of the body's shapes' world boxes, taken before this step's swept-test choice.</summary>
+    private JBoundingBox _box;
+
+    /// <summary>Takes this step's <see cref="_box"/>; a body with no shapes gets an empty one.</summary>
+    public void TakeBox()
+    {
+        var box = JBoundingBox.SmallBox;
+        foreach (var c in Colliders)
+            foreach (var s in c.Shapes)
+                JBoundingBox.CreateMerged(box, s.WorldBoundingBox, out box);
+        _box = box;
+    }
+
+    private bool HasBox => _box.Min.X <= _box.Max.X;
+
     private bool IsNear(BodyState ball)
     {
+        // Whole bodies first: most movers are far from most balls, and a miss here is a miss for
+        // every pair of their shapes.
+        if (!HasBox || !ball.HasBox || !Overlap(_box, ball._box)) return false;
         foreach (var c in Colliders)
             foreach (var s in c.Shapes)
                 foreach (var bc in ball.Colliders)
                     foreach (var bs in bc.Shapes)
-                    {
-                        var a = s.WorldBoundingBox;
-                        var b = bs.WorldBoundingBox;
-                        if (a.Min.X - MoverMargin <= b.Max.X && b.Min.X <= a.Max.X + MoverMargin &&
-                            a.Min.Y - MoverMargin <= b.Max.Y && b.Min.Y <= a.Max.Y + MoverMargin &&
-                            a.Min.Z - MoverMargin <= b.Max.Z && b.Min.Z <= a.Max.Z + MoverMargin)
+                        if (Overlap(s.WorldBoundingBox, bs.WorldBoundingBox))
                             return true;
-                    }
         return false;
     }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X - MoverMargin <= b.Max.X && b.Min.X <= a.Max.X + MoverMargin &&
+        a.Min.Y - MoverMargin <= b.Max.Y && b.Min.Y <= a.Max.Y + MoverMargin &&
+        a.Min.Z - MoverMargin <= b.Max.Z && b.Min.Z <= a.Max.Z + MoverMargin;
 
     /// <summary>
     /// The library can put a body to sleep in the very step in which it was woken and given a

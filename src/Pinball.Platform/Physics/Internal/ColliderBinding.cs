@@ -27,10 +27,16 @@ internal sealed class ColliderBinding : ISharedAsset
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
-    /// <summary>Static colliders only: the world matrix the shapes were built from.</summary>
+    /// <summary>Static colliders only: the world matrix the shapes were last built from.</summary>
     public Matrix4x4 BuiltFrom { get; set; }
 
-    /// <summary>Static colliders only: the transform's change stamp when last compared with <see cref="BuiltFrom"/>.</summary>
+    /// <summary>
+    /// Static colliders only: the world matrix the shapes stand at now; <see cref="BuiltFrom"/> turned
+    /// and shifted when they were carried rather than built again.
+    /// </summary>
+    public Matrix4x4 PlacedAt { get; set; }
+
+    /// <summary>Static colliders only: the transform's change stamp when last compared with <see cref="PlacedAt"/>.</summary>
     public long CheckedStamp { get; set; }
 
     public bool IsStatic => Body is null;

@@ -32,7 +32,13 @@ internal sealed class TaggedTransformedShape : TransformedShape, ITaggedShape
     {
         Binding = binding;
         _solid = SimpleSolid.Of(shape, translation, transform);
+        BuiltTranslation = translation;
+        BuiltTransformation = transform;
     }
+
+    /// <summary>Where the shape stood in its body when last built; moves start from here, so their errors never add up.</summary>
+    public JVector BuiltTranslation { get; private set; }
+    public JMatrix BuiltTransformation { get; private set; }
 
     public ColliderBinding Binding { get; }
 
@@ -53,6 +59,14 @@ internal sealed class TaggedTransformedShape : TransformedShape, ITaggedShape
         Translation = translation;
         Transformation = transform;
         _solid = SimpleSolid.Of(OriginalShape, translation, transform);
+    }
+
+    /// <summary>Moves the shape to where a fresh build put it, the new start for later moves.</summary>
+    public void MoveToBuilt(in JVector translation, in JMatrix transform)
+    {
+        MoveTo(translation, transform);
+        BuiltTranslation = translation;
+        BuiltTransformation = transform;
     }
 }
 
