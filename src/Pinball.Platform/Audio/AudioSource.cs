@@ -103,6 +103,13 @@ public sealed class AudioSource : Component
     // A destroyed source is disabled first, so this hands its voices back then too.
     protected override void OnDisable() => Stop();
 
+    // A copy of a playing source must not share its voices: both would hand them back.
+    internal override void OnCopied()
+    {
+        _main = null;
+        _oneShots.Clear();
+    }
+
     private void ReleaseMain()
     {
         _main?.Release();

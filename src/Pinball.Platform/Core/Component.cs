@@ -62,6 +62,12 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// After a copy's fields were copied and pointed into the copy: drops what belongs to the
+    /// original alone (an engine service's handle), so the copy starts without it.
+    /// </summary>
+    internal virtual void OnCopied() { }
+
     // ---- hooks -------------------------------------------------------------------------
 
     protected virtual void Awake() { }

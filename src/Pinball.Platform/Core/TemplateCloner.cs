@@ -51,6 +51,7 @@ internal static class TemplateCloner
         {
             var root = CloneTree(source, map);
             foreach (var clone in map.Copies) RemapFields(clone, map);
+            foreach (var clone in map.Copies) clone.OnCopied();
             return root;
         }
         finally

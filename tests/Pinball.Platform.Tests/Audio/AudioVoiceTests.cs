@@ -115,4 +115,26 @@ public class AudioVoiceTests
         Assert.Equal(3, backend.VoicesMade);
         Assert.True(other.IsPlaying);
     }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_starts_silent_and_never_touches_the_original_voices()
+    {
+        var t = new TestEngine();
+        var speaker = t.Add("Speaker");
+        var source = speaker.AddComponent<AudioSource>();
+        source.Clip = Clip(1f);
+        source.Play();
+        source.PlayOneShot(Clip(1f));
+
+        var copy = t.Scene.Instantiate(speaker, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        copy.Play();
+        copy.PlayOneShot(Clip(1f));
+        copy.Stop();
+        t.Scene.Destroy(copy.GameObject);
+        t.Engine.RunFrames(5, 0.02f);
+        Assert.True(source.IsPlaying);
+        source.Stop(); // the original still owns its voices: nothing was handed back twice
+        Assert.False(source.IsPlaying);
+    }
 }
