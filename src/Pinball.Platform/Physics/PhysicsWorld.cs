@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private int _rayMask;
     private int _lastStaticCheckFrame = -1;
     private bool _disposed;
+    private bool _pairSetShrunk;
     private static bool s_tuningWarned;
 
     /// <summary>
@@ -93,7 +94,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
         _pairFilter = new PairFilter(_layers, _world);
         _world.BroadPhaseFilter = _pairFilter;
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
-        bool shrunk = LibraryTuning.ShrinkPairSet(_world);
+        bool shrunk = _pairSetShrunk = LibraryTuning.ShrinkPairSet(_world);
         if ((!shrunk || LibraryTuning.InSweptSearch is null) && !s_tuningWarned)
         {
             s_tuningWarned = true;
@@ -247,6 +248,9 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     internal void HoldDroppedContacts(BodyState body) => _contacts.HoldDropped(body);
 
     internal void Warn(string line) => _scene.Engine.Log.Write(line);
+
+    /// <summary>The library's candidate-pair set: its slots and the pairs in it (for tests and benchmarks).</summary>
+    internal (int Slots, int Pairs) PairSet => _world.DynamicTree.HashSetInfo;
 
     private void ApplySleepThreshold(RigidBody body)
     {

@@ -169,5 +169,6 @@ internal static class SoakRun
     private static string Describe(CopperCometTable t) =>
         $"game {t.Manager.b_Game}, balls {t.Balls.Count}, on board {t.Manager.Number_Of_Ball_On_Board}, life {t.Manager.tmp_Life}, " +
         $"plunger armed {t.Launcher.Activate} holding {(t.Launcher.rb_Ball is null ? "none" : "a ball")}, " +
-        string.Join(" ", t.Balls.Select(b => $"ball at {t.ToTable(b.Transform.Position)} v {t.DirectionToTable(b.GetComponent<Rigidbody>()!.Velocity)}"));
+        string.Join(" ", t.Balls.Select(b => b.GetComponent<Rigidbody>()!).Select(rb =>
+            $"ball at {t.ToTable(rb.Transform.Position)} v {t.DirectionToTable(rb.Velocity)}{(rb.IsSleeping ? " asleep" : "")}"));
 }

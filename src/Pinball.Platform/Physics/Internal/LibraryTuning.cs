@@ -7,14 +7,25 @@ namespace Pinball.Platform.Physics;
 /// Measured speed-ups that reach inside the library, for its pinned version 2.13.0. Its broad phase keeps
 /// the candidate pairs in a hash set of at least 16384 slots and walks every slot on every step:
 /// about 40 µs a step on our machines, more than the rest of a table's step. A table has a few
-/// dozen candidate pairs, so the set starts small here; it still grows to the library's own size
-/// on its own if a scene ever has more pairs. Should the library's internals differ, nothing
-/// changes but the speed, and the log says so once.
+/// dozen candidate pairs, so the set starts small here and is kept sized to the pairs it holds
+/// (<see cref="FitPairSet"/>). Should the library's internals differ, nothing changes but the
+/// speed, and the log says so once.
 /// </summary>
 internal static class LibraryTuning
 {
-    /// <summary>Slots of the candidate-pair set to start with (a power of two; the set grows when half full).</summary>
-    public const int PairSetSlots = 1024;
+    /// <summary>
+    /// Slots of the candidate-pair set to start with (a power of two). Copper Comet with five balls
+    /// keeps 23 pairs on average, 49 at most, and every step walks every slot.
+    /// </summary>
+    public const int PairSetSlots = 256;
+
+    /// <summary>
+    /// Kept between a quarter and a sixteenth full, aiming at an eighth. The library doubles the set
+    /// only when it is half full, and then straight to its own 16384 slots, and never shrinks it below
+    /// that; we resize it before and after, so a busy moment (many balls at once) does not leave
+    /// every later step walking 16384 slots.
+    /// </summary>
+    private const int GrowWhenPairsTimes = 4, ShrinkWhenPairsTimes = 16, AimPairsTimes = 8;
 
     private static readonly MethodInfo? Resize;
     private static readonly FieldInfo? PairSet;
@@ -46,4 +57,18 @@ internal static class LibraryTuning
         Resize.Invoke(set, [PairSetSlots]);
         return world.DynamicTree.HashSetInfo.TotalSize == PairSetSlots;
     }
+
+    /// <summary>Once a step: resizes the candidate-pair set when it is too full or too empty for the pairs it holds.</summary>
+    public static void FitPairSet(World world)
+    {
+        var (slots, count) = world.DynamicTree.HashSetInfo;
+        bool crowded = count * GrowWhenPairsTimes > slots;
+        bool roomy = slots > PairSetSlots && count * ShrinkWhenPairsTimes < slots;
+        if (!crowded && !roomy) return;
+        int target = PairSetSlots;
+        while (target < count * AimPairsTimes) target *= 2;
+        if (target != slots && PairSet?.GetValue(world.DynamicTree) is { } set) Resize?.Invoke(set, [target]);
+    }
+
+
 }

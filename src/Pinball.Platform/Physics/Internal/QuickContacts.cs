@@ -93,7 +93,7 @@ internal static class QuickContacts
     {
         ref var ds = ref sphereShape.RigidBody.Data;
         ref var dO = ref other.RigidBody.Data;
-        var center = ds.Position + JVector.Transform(sphere.Center, ds.Orientation);
+        var center = ds.Position + Turn(sphere.Center, ds.Orientation);
         var box = other.WorldBoundingBox;
         var nearest = new JVector(Math.Clamp(center.X, box.Min.X, box.Max.X), Math.Clamp(center.Y, box.Min.Y, box.Max.Y), Math.Clamp(center.Z, box.Min.Z, box.Max.Z));
         var toBox = nearest - center;
@@ -119,8 +119,8 @@ internal static class QuickContacts
     private static float Gap(in SimpleSolid a, in JVector positionA, in JQuaternion orientationA,
                              in SimpleSolid b, in JVector positionB, in JQuaternion orientationB, out JVector towardB)
     {
-        var centerA = positionA + JVector.Transform(a.Center, orientationA);
-        var centerB = positionB + JVector.Transform(b.Center, orientationB);
+        var centerA = positionA + Turn(a.Center, orientationA);
+        var centerB = positionB + Turn(b.Center, orientationB);
         JVector between;
         float radius;
         if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere)
@@ -143,12 +143,19 @@ internal static class QuickContacts
         return distance - radius;
     }
 
+    /// <summary>
+    /// A vector turned by a body's orientation. The static body, which carries every wall, is never
+    /// turned: its shapes skip the turn, and the answer is the same to the bit.
+    /// </summary>
+    private static JVector Turn(in JVector v, in JQuaternion q) =>
+        q.X == 0f && q.Y == 0f && q.Z == 0f ? v : JVector.Transform(v, q);
+
     /// <summary>The point of a box nearest to a point (the point itself inside it).</summary>
     private static JVector NearestOnBox(in JVector point, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation)
     {
-        var ax = JVector.Transform(box.AxisX, boxOrientation);
-        var ay = JVector.Transform(box.AxisY, boxOrientation);
-        var az = JVector.Transform(box.AxisZ, boxOrientation);
+        var ax = Turn(box.AxisX, boxOrientation);
+        var ay = Turn(box.AxisY, boxOrientation);
+        var az = Turn(box.AxisZ, boxOrientation);
         var offset = point - boxCenter;
         return boxCenter
                + ax * Math.Clamp(JVector.Dot(offset, ax), -box.Half.X, box.Half.X)
@@ -165,8 +172,8 @@ internal static class QuickContacts
                                in SimpleSolid b, in JVector positionB, in JQuaternion orientationB,
                                out JVector pointA, out JVector pointB, out JVector normal, out float depth)
     {
-        var centerA = positionA + JVector.Transform(a.Center, orientationA);
-        var centerB = positionB + JVector.Transform(b.Center, orientationB);
+        var centerA = positionA + Turn(a.Center, orientationA);
+        var centerB = positionB + Turn(b.Center, orientationB);
         if (a.Kind == SolidKind.Sphere && b.Kind == SolidKind.Sphere)
             return Spheres(centerA, a.Radius, centerB, b.Radius, out pointA, out pointB, out normal, out depth);
         if (a.Kind == SolidKind.Sphere)
@@ -204,9 +211,9 @@ internal static class QuickContacts
     private static bool SphereBox(in JVector center, float radius, in SimpleSolid box, in JVector boxCenter, in JQuaternion boxOrientation,
                                   out JVector pointSphere, out JVector pointBox, out JVector normal, out float depth)
     {
-        var ax = JVector.Transform(box.AxisX, boxOrientation);
-        var ay = JVector.Transform(box.AxisY, boxOrientation);
-        var az = JVector.Transform(box.AxisZ, boxOrientation);
+        var ax = Turn(box.AxisX, boxOrientation);
+        var ay = Turn(box.AxisY, boxOrientation);
+        var az = Turn(box.AxisZ, boxOrientation);
         var offset = center - boxCenter;
         float lx = JVector.Dot(offset, ax), ly = JVector.Dot(offset, ay), lz = JVector.Dot(offset, az);
         float hx = box.Half.X, hy = box.Half.Y, hz = box.Half.Z;
