@@ -14,6 +14,7 @@ public static class Program
         ["feel"] = ("flipper stroke and return times, tip speed over the last third, overshoot and bounce at the stops, shot speed", TableScenes.FlipperFeelBench.Run),
         ["soak"] = ("Copper Comet soak: 8 seeds x 2 automatic players x 30 simulated minutes, seeds in parallel; faults and longest rest", TableScenes.SoakBench.Run),
         ["copper"] = ("microseconds and bytes per physics step of Copper Comet in play with 4 balls, game logic included; bytes per waiting frame", TableScenes.CopperCometBench.Run),
+        ["events"] = ("bytes each game event leaves on Copper Comet's waiting table: a sound, a ball made and drained, each screen animation", TableScenes.EventGarbageBench.Run),
         ["missions"] = ("[seconds]: microseconds of game logic per frame on Copper Comet with its missions live and without them, next to a physics step", Table.MissionBench.Run),
         ["probe-prefs"] = ("odd preference stores (pipes, devices, links, folders, huge or damaged files): none may hang, throw or write outside", Probes.PrefsProbe.Run),
         ["probe-input"] = ("random key, mouse, touch and controller events on the table, then a normal game that must end", Probes.InputProbe.Run),

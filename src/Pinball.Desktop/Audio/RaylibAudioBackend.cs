@@ -6,13 +6,16 @@ using Raylib_cs;
 namespace Pinball.Desktop.Audio;
 
 /// <summary>
-/// Plays clips on the sound device. Each clip is uploaded once; every play gets its own alias of
-/// it, so one-shots of the same clip overlap. Loops restart themselves when they run out.
+/// Plays clips on the sound device. Each clip is uploaded once; every play gets a voice with its
+/// own alias of it, so one-shots of the same clip overlap. Voices handed back are kept and reused
+/// (an alias is made again only when the voice's next clip is another one). Loops restart
+/// themselves when they run out.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
-    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _playing = new();
+    private readonly Stack<Voice> _free = new();
     private float _masterVolume = 1f;
 
     private RaylibAudioBackend()
@@ -48,38 +51,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        var voice = new Voice(alias, clip.Length, loop) { Volume = volume, Pitch = pitch };
-        Raylib.PlaySound(alias);
-        voice.Clock.Start();
-        _voices.Add(voice);
-        return voice;
+        if (!_free.TryPop(out var voice)) voice = new Voice(this);
+        _playing.Add(voice);
+        return voice.Start(clip, SoundOf(clip), volume, pitch, loop);
     }
 
     public void Update()
     {
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        for (int i = 0; i < _playing.Count; i++)
         {
-            var v = _voices[i];
-            if (v.Stopped)
-            {
-                Raylib.StopSound(v.Sound);
-                Raylib.UnloadSoundAlias(v.Sound);
-                _voices.RemoveAt(i);
-                continue;
-            }
-            if (v.IsPaused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop)
-            {
-                Raylib.PlaySound(v.Sound);
-                v.Clock.Restart();
-            }
-            else
-            {
-                v.Stop();
-            }
+            var v = _playing[i];
+            if (v.Stopped || v.IsPaused || Raylib.IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) v.Restart();
+            else v.Stop();
         }
     }
 
@@ -99,59 +85,126 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in _voices) Raylib.UnloadSoundAlias(v.Sound);
-        _voices.Clear();
+        foreach (var v in _playing) v.Unload();
+        _playing.Clear();
+        foreach (var v in _free) v.Unload();
+        _free.Clear();
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class Voice(Sound sound, float length, bool loop) : IAudioVoice
+    private sealed class Voice(RaylibAudioBackend owner) : VoiceSlot
     {
+        private AudioClip? _clip;
+        private bool _hasAlias;
+        private float _length;
         private float _volume;
         private float _pitch = 1f;
+        // Where the sound is, in clip seconds, kept as a settled position plus the pitch times the
+        // real time since it was settled (a timestamp, so a voice keeps no clock object).
+        private double _position;
+        private long _settledAt;
 
-        public Sound Sound { get; } = sound;
-        public bool Loop { get; } = loop;
+        public Sound Alias { get; private set; }
+        public bool Loop { get; private set; }
         public bool Stopped { get; private set; }
-        public Stopwatch Clock { get; } = new();
-        public bool IsPaused { get; private set; }
-        public bool IsPlaying => !Stopped && !IsPaused && (Loop || Clock.Elapsed.TotalSeconds * _pitch < length);
+        public override bool IsPaused => _paused;
+        private bool _paused;
 
-        public float Volume
+        public AudioVoice Start(AudioClip clip, Sound sound, float volume, float pitch, bool loop)
+        {
+            if (!ReferenceEquals(clip, _clip))
+            {
+                if (_hasAlias) Raylib.UnloadSoundAlias(Alias);
+                Alias = Raylib.LoadSoundAlias(sound);
+                _hasAlias = true;
+                _clip = clip;
+                _length = clip.Length;
+            }
+            Loop = loop;
+            Stopped = false;
+            _paused = false;
+            Volume = volume;
+            Pitch = pitch;
+            Restart();
+            return Handle();
+        }
+
+        public override bool IsPlaying => !Stopped && !_paused && (Loop || Current() < _length);
+
+        public override float Volume
         {
             get => _volume;
-            set { _volume = value; if (!Stopped) Raylib.SetSoundVolume(Sound, value); }
+            set { _volume = value; if (!Stopped) Raylib.SetSoundVolume(Alias, value); }
         }
 
-        public float Pitch
+        public override float Pitch
         {
             get => _pitch;
-            set { _pitch = Math.Max(0.01f, value); if (!Stopped) Raylib.SetSoundPitch(Sound, _pitch); }
+            set
+            {
+                Settle();
+                _pitch = Math.Max(0.01f, value);
+                if (!Stopped) Raylib.SetSoundPitch(Alias, _pitch);
+            }
         }
 
-        public float Position => (float)(Clock.Elapsed.TotalSeconds * _pitch % Math.Max(length, 1e-3f));
+        public override float Position => (float)(Current() % Math.Max(_length, 1e-3f));
 
-        public void Stop()
+        /// <summary>Plays the alias from its start (a new play, or a loop that ran out).</summary>
+        public void Restart()
         {
+            Raylib.PlaySound(Alias);
+            _position = 0;
+            _settledAt = Stopwatch.GetTimestamp();
+        }
+
+        public override void Stop()
+        {
+            if (Stopped) return;
+            Settle();
             Stopped = true;
-            Clock.Stop();
+            Raylib.StopSound(Alias);
         }
 
-        public void Pause()
+        public override void Pause()
         {
-            if (Stopped || IsPaused) return;
-            IsPaused = true;
-            Clock.Stop();
-            Raylib.PauseSound(Sound);
+            if (Stopped || _paused) return;
+            Settle();
+            _paused = true;
+            Raylib.PauseSound(Alias);
         }
 
-        public void Resume()
+        public override void Resume()
         {
-            if (Stopped || !IsPaused) return;
-            IsPaused = false;
-            Clock.Start();
-            Raylib.ResumeSound(Sound);
+            if (Stopped || !_paused) return;
+            _paused = false;
+            _settledAt = Stopwatch.GetTimestamp();
+            Raylib.ResumeSound(Alias);
+        }
+
+        protected override void OnHandedBack()
+        {
+            owner._playing.Remove(this);
+            owner._free.Push(this);
+        }
+
+        public void Unload()
+        {
+            if (_hasAlias) Raylib.UnloadSoundAlias(Alias);
+            _hasAlias = false;
+            _clip = null;
+        }
+
+        private double Current() => Stopped || _paused
+            ? _position
+            : _position + Stopwatch.GetElapsedTime(_settledAt).TotalSeconds * _pitch;
+
+        private void Settle()
+        {
+            _position = Current();
+            _settledAt = Stopwatch.GetTimestamp();
         }
     }
 }

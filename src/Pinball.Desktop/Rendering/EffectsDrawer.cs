@@ -15,8 +15,8 @@ namespace Pinball.Desktop.Rendering;
 internal sealed class EffectsDrawer
 {
     private readonly TextureCache _textures;
-    private Vector3[] _ribbon = new Vector3[TrailRenderer.DefaultCapacity + 1];
-    private float[] _ribbonAge = new float[TrailRenderer.DefaultCapacity + 1];
+    private Vector3[] _ribbon = new Vector3[TrailRenderer.MaxPoints + 1];
+    private float[] _ribbonAge = new float[TrailRenderer.MaxPoints + 1];
 
     /// <summary>Lift of a contact shadow off its surface, scene units (keeps it out of the surface's depth).</summary>
     public const float ShadowLift = 0.004f;

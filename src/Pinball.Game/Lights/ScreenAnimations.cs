@@ -10,10 +10,17 @@ namespace Pinball.Game.Lights;
 /// </summary>
 public static class ScreenAnimations
 {
+    // The animations found on the screen, a list kept for the next event (destroying is deferred,
+    // so nothing can start another animation while it is walked).
+    [ThreadStatic] private static List<GameObject>? s_playing;
+
     public static GameObject? Play(Component caller, GameObject? template)
     {
         ArgumentNullException.ThrowIfNull(caller);
-        foreach (var old in caller.FindAllWithTag(Anim_On_LCD.Tag)) caller.Destroy(old);
+        var playing = s_playing ??= new List<GameObject>();
+        caller.FindAllWithTag(Anim_On_LCD.Tag, playing);
+        foreach (var old in playing) caller.Destroy(old);
+        playing.Clear();
         if (template is null) return null;
         return caller.Instantiate(template);
     }

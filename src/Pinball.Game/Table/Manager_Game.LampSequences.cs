@@ -21,7 +21,11 @@ public sealed partial class Manager_Game
         for (int i = 0; i < sequence.manager_Led_Animation.Count; i++)
         {
             int pattern = i < sequence.num_pattern.Count ? sequence.num_pattern[i] : 0;
-            ComponentByName.Call(sequence.manager_Led_Animation[i], "Play_New_Pattern", pattern);
+            // Called directly where the group is a lamp animation: by name the number is boxed
+            // into an argument list, and the attract show starts a sequence every few seconds.
+            var group = sequence.manager_Led_Animation[i];
+            if (group is Manager_Led_Animation { IsDestroyed: false } lamps) lamps.Play_New_Pattern(pattern);
+            else ComponentByName.Call(group, "Play_New_Pattern", pattern);
         }
     }
 

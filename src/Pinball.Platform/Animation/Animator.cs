@@ -31,19 +31,26 @@ public sealed class Animator : Component
     private float _played;      // seconds played in the state, all passes
     private float _eventsFrom;  // events after this time of the pass are still to come
     private Target[] _targets = [];
+    private int _targetCount;
 
     /// <summary>The key a parameter or state name has (the same for every run and machine).</summary>
-    public static int StringToHash(string name)
+    public static int StringToHash(string name) => (int)Hash(FnvStart, name);
+
+    /// <summary>The key of "layer.state", worked out without making the text.</summary>
+    private static int PathHash(string layer, string state) => (int)Hash(Hash(Hash(FnvStart, layer), "."), state);
+
+    private const uint FnvStart = 2166136261;
+
+    private static uint Hash(uint hash, ReadOnlySpan<char> text)
     {
         unchecked
         {
-            uint hash = 2166136261;
-            foreach (char c in name)
+            foreach (char c in text)
             {
                 hash ^= c;
                 hash *= 16777619;
             }
-            return (int)hash;
+            return hash;
         }
     }
 
@@ -59,7 +66,7 @@ public sealed class Animator : Component
         float length = state.Clip?.Duration ?? 0f;
         bool known = _state < _statePathHashes.Length;   // a state added after the controller was read has no keys yet
         return new AnimatorStateInfo(
-            known ? _statePathHashes[_state] : StringToHash(_built!.Layer + "." + state.Name),
+            known ? _statePathHashes[_state] : PathHash(_built!.Layer, state.Name),
             known ? _stateNameHashes[_state] : StringToHash(state.Name),
             length > 0f ? _played / length : 1f,
             length);
@@ -132,6 +139,11 @@ public sealed class Animator : Component
         _statePathHashes = [];
         _state = -1;
         if (Controller is not { } c) return;
+        // Sized once: every screen animation is a fresh copy that reads its controller here.
+        _values.EnsureCapacity(c.Parameters.Count);
+        _types.EnsureCapacity(c.Parameters.Count);
+        _parameterNames.EnsureCapacity(c.Parameters.Count);
+        _stateByHash.EnsureCapacity(2 * c.States.Count);
         foreach (var p in c.Parameters)
         {
             int hash = StringToHash(p.Name);
@@ -144,7 +156,7 @@ public sealed class Animator : Component
         for (int i = 0; i < c.States.Count; i++)
         {
             _stateNameHashes[i] = StringToHash(c.States[i].Name);
-            _statePathHashes[i] = StringToHash(c.Layer + "." + c.States[i].Name);
+            _statePathHashes[i] = PathHash(c.Layer, c.States[i].Name);
             _stateByHash.TryAdd(_stateNameHashes[i], i);
             _stateByHash.TryAdd(_statePathHashes[i], i);
         }
@@ -177,7 +189,7 @@ public sealed class Animator : Component
         _time = state.Clip is { Loop: true } && length > 0f ? _played % length : MathF.Min(_played, length);
         // Events before the entry time belong to a pass the state never played.
         _eventsFrom = normalizedTime > 0f ? _time : float.NegativeInfinity;
-        _targets = ResolveTargets(state.Clip);
+        ResolveTargets(state.Clip);
         Pose(state);
     }
 
@@ -248,7 +260,7 @@ public sealed class Animator : Component
     private void Pose(AnimatorState state)
     {
         if (state.Clip is not { } clip) return;
-        for (int i = 0; i < clip.Tracks.Count && i < _targets.Length; i++)
+        for (int i = 0; i < clip.Tracks.Count && i < _targetCount; i++)
         {
             var target = _targets[i];
             if (target.Object is null || target.Object.IsDestroyed) continue;
@@ -266,22 +278,19 @@ public sealed class Animator : Component
         }
     }
 
-    private Target[] ResolveTargets(AnimationClip? clip)
+    // Looked up again on every state entered (objects may have come or gone), into one buffer
+    // that grows to the longest clip: a camera or a toy changes state all through play.
+    private void ResolveTargets(AnimationClip? clip)
     {
-        if (clip is null) return [];
-        var targets = new Target[clip.Tracks.Count];
-        for (int i = 0; i < targets.Length; i++)
+        _targetCount = clip?.Tracks.Count ?? 0;
+        if (_targets.Length < _targetCount) _targets = new Target[_targetCount];
+        for (int i = 0; i < _targetCount; i++)
         {
-            var track = clip.Tracks[i];
+            var track = clip!.Tracks[i];
             var obj = track.Path.Length == 0 ? GameObject : GameObject.Find(track.Path);
-            if (obj is null)
-            {
-                ReportOnce(StringToHash("path:" + track.Path), $"Animator on \"{GameObject.Name}\": clip track path \"{track.Path}\" leads nowhere");
-                continue;
-            }
-            targets[i] = new Target(obj, obj.GetComponent<Renderer>());
+            if (obj is null) ReportOnce((int)Hash(Hash(FnvStart, "path:"), track.Path), $"Animator on \"{GameObject.Name}\": clip track path \"{track.Path}\" leads nowhere");
+            _targets[i] = obj is null ? default : new Target(obj, obj.GetComponent<Renderer>());
         }
-        return targets;
     }
 
     private void ReportOnce(int key, string line)

@@ -9,8 +9,11 @@ namespace Pinball.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private IAudioVoice? _main;
-    private readonly List<(IAudioVoice Voice, float Scale)> _oneShots = new();
+    // The source owns its voices: it hands each back to the back end when it drops it (the main
+    // voice when a new play replaces it, a one-shot once it has ended, everything on stop, disable
+    // and destroy), and keeps no handle after that.
+    private AudioVoice? _main;
+    private readonly List<(AudioVoice Voice, float Scale)> _oneShots = new();
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -25,8 +28,8 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_main is not null) _main.Volume = Effective(1f);
-            foreach (var (voice, scale) in _oneShots) voice.Volume = Effective(scale);
+            if (_main is { } main) main.Volume = Effective(1f);
+            for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Volume = Effective(_oneShots[i].Scale);
         }
     }
 
@@ -36,7 +39,7 @@ public sealed class AudioSource : Component
         set
         {
             _pitch = value;
-            if (_main is not null) _main.Pitch = value;
+            if (_main is { } main) main.Pitch = value;
         }
     }
 
@@ -46,8 +49,8 @@ public sealed class AudioSource : Component
         get
         {
             if (_main is { IsPlaying: true }) return true;
-            foreach (var (voice, _) in _oneShots)
-                if (voice.IsPlaying) return true;
+            for (int i = 0; i < _oneShots.Count; i++)
+                if (_oneShots[i].Voice.IsPlaying) return true;
             return false;
         }
     }
@@ -65,40 +68,65 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from its start, cutting the previous play of the main clip.</summary>
     public void Play()
     {
-        _main?.Stop();
-        _main = Clip is null ? null : Backend.Play(Clip, Effective(1f), _pitch, Loop);
+        ReleaseMain();
+        if (Clip is not null) _main = Backend.Play(Clip, Effective(1f), _pitch, Loop);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        _main?.Stop();
-        _main = null;
-        foreach (var (voice, _) in _oneShots) voice.Stop();
+        ReleaseMain();
+        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Release();
         _oneShots.Clear();
     }
 
     public void Pause()
     {
         _main?.Pause();
-        foreach (var (voice, _) in _oneShots) voice.Pause();
+        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Pause();
     }
 
     public void UnPause()
     {
         _main?.Resume();
-        foreach (var (voice, _) in _oneShots) voice.Resume();
+        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Resume();
     }
 
     /// <summary>Plays a clip over whatever is playing, at the source's volume times the scale.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        _oneShots.RemoveAll(o => !o.Voice.IsPlaying && !o.Voice.IsPaused);
+        ReleaseEndedOneShots();
         _oneShots.Add((Backend.Play(clip, Effective(volumeScale), _pitch, false), volumeScale));
     }
 
+    // A destroyed source is disabled first, so this hands its voices back then too.
     protected override void OnDisable() => Stop();
+
+    // A copy of a playing source must not share its voices: both would hand them back.
+    internal override void OnCopied()
+    {
+        _main = null;
+        _oneShots.Clear();
+    }
+
+    private void ReleaseMain()
+    {
+        _main?.Release();
+        _main = null;
+    }
+
+    private void ReleaseEndedOneShots()
+    {
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var shot = _oneShots[i];
+            if (shot.Voice.IsPlaying || shot.Voice.IsPaused) _oneShots[kept++] = shot;
+            else shot.Voice.Release();
+        }
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
+    }
 
     private float Effective(float scale) => Mute ? 0f : _volume * scale;
 }

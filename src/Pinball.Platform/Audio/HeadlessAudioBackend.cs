@@ -6,81 +6,107 @@ namespace Pinball.Platform.Audio;
 /// <summary>
 /// Plays nothing, but keeps time like a real device measured in game seconds: a voice plays for the
 /// clip's length divided by its pitch, so rules such as "only if the source is not playing" behave
-/// in tests as they do in the game.
+/// in tests as they do in the game. Voices handed back are reused.
 /// </summary>
 public sealed class HeadlessAudioBackend(GameTime time) : IAudioBackend
 {
+    private readonly Stack<Voice> _free = new();
+
     public float MasterVolume { get; set; } = 1f;
     public bool HasDevice => false;
 
-    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => new Voice(time, clip, volume, pitch, loop);
+    /// <summary>Voices made so far, playing or free: what steady play must stop growing.</summary>
+    public int VoicesMade { get; private set; }
+
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (!_free.TryPop(out var voice))
+        {
+            voice = new Voice(this);
+            VoicesMade++;
+        }
+        return voice.Start(clip, volume, pitch, loop);
+    }
 
     public void Update()
     {
     }
 
-    private sealed class Voice : IAudioVoice
+    private sealed class Voice(HeadlessAudioBackend owner) : VoiceSlot
     {
-        private readonly GameTime _time;
-        private readonly AudioClip _clip;
-        private readonly bool _loop;
+        private AudioClip? _clip;
+        private bool _loop;
         private double _position;   // seconds into the clip when last settled
         private double _settledAt;  // game time of that
         private float _pitch;
         private bool _stopped;
+        private bool _paused;
 
-        public Voice(GameTime time, AudioClip clip, float volume, float pitch, bool loop)
+        public AudioVoice Start(AudioClip clip, float volume, float pitch, bool loop)
         {
-            _time = time;
             _clip = clip;
             _loop = loop;
             _pitch = pitch;
             Volume = volume;
-            _settledAt = time.Time;
+            _position = 0;
+            _settledAt = owner.Time;
+            _stopped = false;
+            _paused = false;
+            return Handle();
         }
 
-        public float Volume { get; set; }
-        public bool IsPaused { get; private set; }
+        private double Length => _clip?.Length ?? 0;
 
-        public float Pitch
+        public override float Volume { get; set; }
+        public override bool IsPaused => _paused;
+
+        public override float Pitch
         {
             get => _pitch;
             set { Settle(); _pitch = value; }
         }
 
-        public float Position
+        public override float Position
         {
             get
             {
                 double p = Current();
-                return (float)(_loop && _clip.Length > 0 ? p % _clip.Length : Math.Min(p, _clip.Length));
+                return (float)(_loop && Length > 0 ? p % Length : Math.Min(p, Length));
             }
         }
 
-        public bool IsPlaying => !_stopped && !IsPaused && (_loop || Current() < _clip.Length);
+        public override bool IsPlaying => !_stopped && !_paused && (_loop || Current() < Length);
 
-        public void Stop() => _stopped = true;
+        public override void Stop() => _stopped = true;
 
-        public void Pause()
+        public override void Pause()
         {
-            if (IsPaused || _stopped) return;
+            if (_paused || _stopped) return;
             Settle();
-            IsPaused = true;
+            _paused = true;
         }
 
-        public void Resume()
+        public override void Resume()
         {
-            if (!IsPaused) return;
-            _settledAt = _time.Time;
-            IsPaused = false;
+            if (!_paused) return;
+            _settledAt = owner.Time;
+            _paused = false;
         }
 
-        private double Current() => IsPaused ? _position : _position + (_time.Time - _settledAt) * Math.Abs(_pitch);
+        protected override void OnHandedBack()
+        {
+            _clip = null;
+            owner._free.Push(this);
+        }
+
+        private double Current() => _paused ? _position : _position + (owner.Time - _settledAt) * Math.Abs(_pitch);
 
         private void Settle()
         {
             _position = Current();
-            _settledAt = _time.Time;
+            _settledAt = owner.Time;
         }
     }
+
+    private double Time => time.Time;
 }

@@ -11,24 +11,12 @@ public interface IAudioBackend
     /// <summary>False when there is no sound device; playing still "works" silently.</summary>
     bool HasDevice { get; }
 
-    IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+    /// <summary>
+    /// Starts a clip on a voice; the caller owns the voice until it calls <see cref="AudioVoice.Release"/>,
+    /// and a back end reuses released voices, so steady play makes no new ones.
+    /// </summary>
+    AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
 
     /// <summary>Called once a frame so streaming back ends can refill and finished voices end.</summary>
     void Update();
-}
-
-/// <summary>One playing sound.</summary>
-public interface IAudioVoice
-{
-    bool IsPlaying { get; }
-    bool IsPaused { get; }
-    float Volume { get; set; }
-    float Pitch { get; set; }
-
-    /// <summary>Seconds into the clip.</summary>
-    float Position { get; }
-
-    void Stop();
-    void Pause();
-    void Resume();
 }

@@ -62,6 +62,12 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// After a copy's fields were copied and pointed into the copy: drops what belongs to the
+    /// original alone (an engine service's handle), so the copy starts without it.
+    /// </summary>
+    internal virtual void OnCopied() { }
+
     // ---- hooks -------------------------------------------------------------------------
 
     protected virtual void Awake() { }
@@ -125,6 +131,7 @@ public abstract class Component
     public GameObject? FindObject(string nameOrPath) => Scene.Find(nameOrPath);
     public GameObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
     public List<GameObject> FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
+    public void FindAllWithTag(string tag, List<GameObject> into) => Scene.FindAllWithTag(tag, into);
 
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine, null);
     public Routine? StartRoutine(string methodName, object? argument = null) => Scene.Routines.StartByName(this, methodName, argument);
@@ -134,6 +141,9 @@ public abstract class Component
 
     /// <summary>Sends a named message to every component of the target object.</summary>
     public void SendMessage(GameObject? target, string message, object? argument = null) =>
+        Scene.Messages.Send(target, message, argument);
+
+    public void SendMessage(GameObject? target, string message, int argument) =>
         Scene.Messages.Send(target, message, argument);
 
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null) =>

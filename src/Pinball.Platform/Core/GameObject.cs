@@ -9,12 +9,20 @@ namespace Pinball.Platform.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> _children = new();
-    private readonly List<Component> _components = new();
+    private readonly List<GameObject> _children;
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     public GameObject(string name = "GameObject")
+        : this(name, 0, 0)
     {
+    }
+
+    /// <summary>An object with room for as many components and children as it will get (a copy of a template).</summary>
+    internal GameObject(string name, int components, int children)
+    {
+        _children = new List<GameObject>(children);
+        _components = new List<Component>(components);
         Name = name;
         Transform = new Transform(this);
     }
@@ -182,14 +190,21 @@ public sealed class GameObject
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names relative to this object ("Panel/Button").</summary>
-    public GameObject? Find(string path)
+    public GameObject? Find(string path) => FindPath(path);
+
+    // Walks the names in place: animators look their tracks' objects up each time they enter a state.
+    internal GameObject? FindPath(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (!path.IsEmpty)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? default : path[(slash + 1)..];
+            if (part.IsEmpty) continue;
             GameObject? next = null;
             foreach (var child in current._children)
-                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (!child.IsDestroyed && part.SequenceEqual(child.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
         }

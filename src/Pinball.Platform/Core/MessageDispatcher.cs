@@ -19,6 +19,16 @@ public sealed class MessageDispatcher
 
     internal MessageDispatcher(Log log) => _log = log;
 
+    /// <summary>
+    /// Delivers a message with a number: elements report every hit with theirs, so the small ones
+    /// are boxed once for good rather than on each send.
+    /// </summary>
+    public int Send(GameObject? target, string message, int argument) =>
+        Send(target, message, (uint)(argument - SmallestBoxed) < (uint)Boxed.Length ? Boxed[argument - SmallestBoxed] : argument);
+
+    private const int SmallestBoxed = -16;
+    private static readonly object[] Boxed = [.. Enumerable.Range(SmallestBoxed, 1040).Select(i => (object)i)];
+
     /// <summary>Delivers the message; returns how many components received it.</summary>
     public int Send(GameObject? target, string message, object? argument = null)
     {

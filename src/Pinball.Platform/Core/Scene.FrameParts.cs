@@ -116,14 +116,35 @@ public sealed partial class Scene
 
     public override string ToString() => $"Scene({Name})";
 
-    /// <summary>A list iterated while it may change: iteration runs over a copy made when it last changed.</summary>
+    /// <summary>
+    /// A list iterated while it may change: iteration runs over a copy brought up to date when a
+    /// walk begins after a change. The copy is one buffer refilled in place (a ball served or a
+    /// screen animation adds and removes updaters, and a fresh array each time was the biggest
+    /// garbage of play), so one walk of a list must end before the next begins: each phase of the
+    /// frame walks its own list once.
+    /// </summary>
     private sealed class ComponentList
     {
         private readonly List<Component> _items = new();
-        private Component[]? _snapshot;
+        private Component[] _copy = [];
+        private int _copied;
+        private bool _changed;
 
-        public void Add(Component c) { _items.Add(c); _snapshot = null; }
-        public void Remove(Component c) { if (_items.Remove(c)) _snapshot = null; }
-        public Component[] Snapshot() => _snapshot ??= _items.ToArray();
+        public void Add(Component c) { _items.Add(c); _changed = true; }
+        public void Remove(Component c) { if (_items.Remove(c)) _changed = true; }
+
+        public ReadOnlySpan<Component> Snapshot()
+        {
+            if (_changed)
+            {
+                int count = _items.Count;
+                if (_copy.Length < count) _copy = new Component[Math.Max(count, 2 * _copy.Length)];
+                _items.CopyTo(_copy);
+                if (_copied > count) Array.Clear(_copy, count, _copied - count); // let removed components go
+                _copied = count;
+                _changed = false;
+            }
+            return _copy.AsSpan(0, _copied);
+        }
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class Scene
             return;
         }
         if (obj.IsPendingDestroy) return;
-        foreach (var o in obj.SelfAndDescendants()) o.IsPendingDestroy = true;
+        MarkPendingDestroy(obj);
         Changes++;
         _destroyQueue.Add(obj);
     }
@@ -79,14 +79,38 @@ public sealed partial class Scene
     {
         if (obj.IsDestroyed) return;
         Changes++;
-        foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
+        // Deepest objects first, each from a copy (their hooks may change the tree); rented
+        // lists, since balls and screen animations are destroyed on game events.
+        var subtree = RentSubtree(obj);
+        var components = _componentLists.Rent();
+        try
         {
-            foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
-            o.IsDestroyed = true;
+            for (int i = subtree.Count - 1; i >= 0; i--)
+            {
+                var o = subtree[i];
+                components.Clear();
+                foreach (var c in o.Components) components.Add(c);
+                foreach (var c in components) DestroyComponentNow(c);
+                o.IsDestroyed = true;
+            }
+            if (obj.Parent is not null && !obj.Parent.IsDestroyed) obj.SetParent(null, false);
+            _roots.Remove(obj);
+            subtree.Clear();
+            CollectSubtree(obj, subtree);
+            foreach (var o in subtree) o.Scene = null;
         }
-        if (obj.Parent is not null && !obj.Parent.IsDestroyed) obj.SetParent(null, false);
-        _roots.Remove(obj);
-        foreach (var o in obj.SelfAndDescendants()) o.Scene = null;
+        finally
+        {
+            _componentLists.Return(components);
+            _subtrees.Return(subtree);
+        }
+    }
+
+    private static void MarkPendingDestroy(GameObject o)
+    {
+        o.IsPendingDestroy = true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkPendingDestroy(children[i]);
     }
 
     private void DestroyComponentNow(Component c)

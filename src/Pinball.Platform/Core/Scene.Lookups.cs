@@ -32,13 +32,13 @@ public sealed partial class Scene
     /// <summary>The first root of the path's first name under which the rest of the path leads to an object.</summary>
     private GameObject? FindByPath(string nameOrPath, bool activeOnly)
     {
-        var path = nameOrPath.TrimStart('/');
+        var path = nameOrPath.AsSpan().TrimStart('/');
         int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
+        var first = slash < 0 ? path : path[..slash];
         foreach (var root in _roots)
         {
-            if (root.Name != first || (activeOnly && root.IsDestroyed)) continue;
-            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (!first.SequenceEqual(root.Name) || (activeOnly && root.IsDestroyed)) continue;
+            var found = slash < 0 ? root : root.FindPath(path[(slash + 1)..]);
             if (found is null) continue;
             if (!activeOnly || (found.ActiveInHierarchy && !found.IsPendingDestroy)) return found;
         }
@@ -51,8 +51,14 @@ public sealed partial class Scene
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        for (int i = 0; i < _roots.Count; i++) CollectWithTag(_roots[i], tag, list);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Adds every active object with the tag to <paramref name="into"/>, in scene order.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectWithTag(_roots[i], tag, into);
     }
 
     // The lookups walk the scene in the order of AllObjects with plain recursion: they run on

@@ -84,19 +84,37 @@ public sealed partial class Scene
     internal void OnSubtreeJoined(GameObject root)
     {
         Changes++;
-        foreach (var o in root.SelfAndDescendants()) o.Scene = this;
-        if (!IsLive) return;
-        foreach (var o in root.SelfAndDescendants().ToArray())
-            if (o.ActiveInHierarchy) WakeObject(o);
+        // Walked as a rented copy: waking may change the subtree, and a ball served or a screen
+        // animation started joins the scene on a game event.
+        var subtree = RentSubtree(root);
+        try
+        {
+            foreach (var o in subtree) o.Scene = this;
+            if (!IsLive) return;
+            foreach (var o in subtree)
+                if (o.ActiveInHierarchy) WakeObject(o);
+        }
+        finally
+        {
+            _subtrees.Return(subtree);
+        }
     }
 
     internal void OnSubtreeLeft(GameObject root)
     {
-        foreach (var o in root.SelfAndDescendants())
+        var subtree = RentSubtree(root);
+        try
         {
-            foreach (var c in o.Components)
-                if (c.IsAwake) c.InvokeDisable();
-            Routines.StopAllOf(o);
+            foreach (var o in subtree)
+            {
+                foreach (var c in o.Components)
+                    if (c.IsAwake) c.InvokeDisable();
+                Routines.StopAllOf(o);
+            }
+        }
+        finally
+        {
+            _subtrees.Return(subtree);
         }
     }
 
@@ -112,8 +130,7 @@ public sealed partial class Scene
         if (!IsLive) return;
         // A rented copy of the subtree (waking may change it); objects turned on and off on game
         // events were a fresh array and iterator each time.
-        var subtree = _subtrees.Rent();
-        CollectSubtree(obj, subtree);
+        var subtree = RentSubtree(obj);
         try
         {
             ChangeActivity(subtree, active);
@@ -125,6 +142,14 @@ public sealed partial class Scene
     }
 
     private readonly ListPool<GameObject> _subtrees = new();
+
+    /// <summary>The object and everything under it in scene order, in a list to hand back to <see cref="_subtrees"/>.</summary>
+    private List<GameObject> RentSubtree(GameObject root)
+    {
+        var subtree = _subtrees.Rent();
+        CollectSubtree(root, subtree);
+        return subtree;
+    }
 
     private static void CollectSubtree(GameObject o, List<GameObject> into)
     {

@@ -13,11 +13,16 @@ namespace Pinball.Platform.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    private TrailPoint[] _points = new TrailPoint[DefaultCapacity];
+    // A ring of points that grows as the trail needs it: a trail of a quarter second holds a few
+    // dozen points at most, and every ball served is a copy of the template with its own ring.
+    private TrailPoint[] _points = [];
     private int _start;
     private int _count;
 
-    public const int DefaultCapacity = 256;
+    /// <summary>The most points a trail keeps; past it the oldest makes room.</summary>
+    public const int MaxPoints = 256;
+
+    private const int FirstRing = 16;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     /// <remarks>Hides the component's clock on purpose: a trail's "time" is its length in seconds.</remarks>
@@ -92,6 +97,7 @@ public sealed class TrailRenderer : Component
             var last = _points[(_start + _count - 1) % _points.Length].Position;
             if (Vector3.DistanceSquared(last, position) < MinVertexDistance * MinVertexDistance) return;
         }
+        if (_count == _points.Length && _count < MaxPoints) Grow();
         if (_count == _points.Length)
         {
             // Full: the oldest point makes room.
@@ -100,5 +106,13 @@ public sealed class TrailRenderer : Component
         }
         _points[(_start + _count) % _points.Length] = new TrailPoint(position, now);
         _count++;
+    }
+
+    private void Grow()
+    {
+        var bigger = new TrailPoint[Math.Clamp(_points.Length * 2, FirstRing, MaxPoints)];
+        for (int i = 0; i < _count; i++) bigger[i] = _points[(_start + i) % _points.Length];
+        _points = bigger;
+        _start = 0;
     }
 }

@@ -17,7 +17,7 @@ internal sealed class RecordingAudio(GameTime time) : IAudioBackend
     public float MasterVolume { get => _inner.MasterVolume; set => _inner.MasterVolume = value; }
     public bool HasDevice => false;
 
-    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         Starting?.Invoke(clip.Name);
         Plays.Add((clip.Name, volume));

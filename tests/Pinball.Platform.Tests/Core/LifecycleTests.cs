@@ -101,6 +101,44 @@ public class LifecycleTests
         Assert.All(victims, v => Assert.True(v.IsDestroyed));
     }
 
+    private sealed class Counter : Component
+    {
+        public int Updates, LateUpdates;
+        protected override void Update() => Updates++;
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void Updaters_that_come_and_go_every_frame_each_run_once_a_frame_while_they_live()
+    {
+        var t = new TestEngine();
+        var live = new List<(GameObject Obj, Counter C, int Frames)>();
+        var gone = new List<(Counter C, int Frames)>();
+        int made = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // A few come and a few go each frame, so the list grows, shrinks and changes order.
+            for (int i = 0; i < frame % 4; i++)
+                live.Add((t.Add("U" + made++, typeof(Counter)), null!, 0));
+            for (int i = 0; i < (frame / 3) % 3 && live.Count > 0; i++)
+            {
+                var (obj, c, frames) = live[i * 7 % live.Count];
+                live.Remove((obj, c, frames));
+                t.Scene.Destroy(obj);
+                gone.Add((obj.GetComponent<Counter>()!, frames));
+            }
+            t.Engine.Frame(0.02f);
+            for (int i = 0; i < live.Count; i++)
+                live[i] = (live[i].Obj, live[i].Obj.GetComponent<Counter>()!, live[i].Frames + 1);
+            foreach (var (_, c, frames) in live)
+            {
+                Assert.Equal(frames, c.Updates);
+                Assert.Equal(frames, c.LateUpdates);
+            }
+        }
+        foreach (var (c, frames) in gone) Assert.Equal(frames, c.Updates);
+    }
+
     private sealed class Killer(List<GameObject> victims) : Component
     {
         protected override void Update()

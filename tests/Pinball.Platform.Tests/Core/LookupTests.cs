@@ -36,6 +36,24 @@ public class LookupTests
         Assert.Equal("Table/Flippers/Right", right.Path);
     }
 
+    [Theory]
+    [InlineData("Flippers/Right", "Right")]
+    [InlineData("Flippers//Right/", "Right")]   // empty names between slashes are skipped
+    [InlineData("/Flippers", "Flippers")]
+    [InlineData("", "Table")]
+    [InlineData("Flippers/Rig", null)]
+    [InlineData("Flippers/Right/Tip", null)]
+    [InlineData("Right", null)]                 // only the object's own children start a path
+    public void A_path_below_an_object_goes_name_by_name(string path, string? expected)
+    {
+        var t = new TestEngine();
+        var table = t.Add("Table");
+        var flippers = table.AddChild(new GameObject("Flippers"));
+        flippers.AddChild(new GameObject("Right"));
+        Assert.Equal(expected, table.Find(path)?.Name);
+        if (path.Length > 0 && !path.StartsWith('/')) Assert.Equal(expected, t.Scene.Find("Table/" + path)?.Name);
+    }
+
     // Components that look something up every frame keep the answer while the change count stands
     // still; a change the count misses would leave them with a stale answer.
     [Theory]

@@ -52,4 +52,30 @@ public class MessageTests
         t.Scene.Messages.Send(target, "Count");
         Assert.Equal(new[] { 0 }, c.Hits);
     }
+
+    [Theory]
+    [InlineData(-17)]
+    [InlineData(-16)]
+    [InlineData(0)]
+    [InlineData(41)]
+    [InlineData(1023)]
+    [InlineData(1024)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_number_arrives_as_sent_whether_or_not_it_is_one_of_the_numbers_boxed_once(int number)
+    {
+        var t = new TestEngine();
+        var target = t.Add("Missions");
+        var c = target.AddComponent<Counter>();
+        var m = target.AddComponent<Mission>();
+        t.Scene.Messages.Send(target, "Count", number);
+        target.AddComponent<Sender>().Send(target, number);
+        Assert.Equal(new[] { number, number }, c.Hits);
+        Assert.Equal((float)number, m.Last);
+    }
+
+    private sealed class Sender : Component
+    {
+        public void Send(GameObject target, int number) => SendMessage(target, "Count", number);
+    }
 }

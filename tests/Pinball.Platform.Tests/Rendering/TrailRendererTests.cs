@@ -77,4 +77,30 @@ public class TrailRendererTests
         Move(engine, ball, new Vector3(0.1f, 0, 0), 1);
         Assert.Equal(1, trail.PointCount);
     }
+
+    [Fact]
+    public void The_ring_grows_as_the_trail_needs_and_keeps_its_points_in_order_up_to_the_most_it_holds()
+    {
+        var (engine, ball, trail) = Setup();
+        trail.Time = 0.5f;                                  // 25 frames of points
+        Move(engine, ball, new Vector3(0.1f, 0, 0), 20);
+        Move(engine, ball, Vector3.Zero, 12);               // the oldest fall away: the ring no longer starts at its first slot
+        Move(engine, ball, new Vector3(0.1f, 0, 0), 30);    // and wraps round
+        trail.Time = 60f;
+        Move(engine, ball, new Vector3(0.1f, 0, 0), 100);   // grows while wrapped
+        AssertInOrder(trail, ball);
+        Move(engine, ball, new Vector3(0.1f, 0, 0), TrailRenderer.MaxPoints);
+        Assert.Equal(TrailRenderer.MaxPoints, trail.PointCount);
+        AssertInOrder(trail, ball);
+    }
+
+    private static void AssertInOrder(TrailRenderer trail, GameObject ball)
+    {
+        Assert.Equal(ball.Transform.Position, trail.GetPoint(trail.PointCount - 1).Position);
+        for (int i = 1; i < trail.PointCount; i++)
+        {
+            Assert.Equal(Frame, trail.GetPoint(i).Time - trail.GetPoint(i - 1).Time, 1e-6);
+            Assert.Equal(0.1f, trail.GetPoint(i).Position.X - trail.GetPoint(i - 1).Position.X, 1e-3f);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Pinball.Game.Table;
 using Pinball.Platform.Assets;
 using Pinball.Platform.Audio;
@@ -22,8 +23,20 @@ internal static class HitReport
     public static void SendMessages(Component sender, List<GameObject> parents, string functionToCall, int index)
     {
         if (string.IsNullOrEmpty(functionToCall)) return;
-        foreach (var parent in parents.ToArray())
-            if (parent is not null) sender.SendMessage(parent, functionToCall, index);
+        // A receiver may change the list: walk a copy, rented since elements report every hit.
+        int count = parents.Count;
+        var copy = ArrayPool<GameObject>.Shared.Rent(count);
+        try
+        {
+            parents.CopyTo(copy);
+            for (int i = 0; i < count; i++)
+                if (copy[i] is { } parent) sender.SendMessage(parent, functionToCall, index);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<GameObject>.Shared.Return(copy);
+        }
     }
 
     /// <summary>One bonus hit, then the points, after the parents have counted the hit.</summary>
