@@ -136,6 +136,10 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds the components of this object and its descendants to a list the caller keeps.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = true) where T : class =>
+        CollectInChildren(this, into, includeInactive);
+
     public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
     {
         foreach (var o in SelfAndDescendants())

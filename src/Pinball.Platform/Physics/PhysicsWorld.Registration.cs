@@ -40,23 +40,39 @@ public sealed partial class PhysicsWorld
         _bodies.Add(state);
 
         // Colliders of the subtree that were static or on a parent body now move with this one.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var colliders = _colliderLists.Rent();
+        rb.GameObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
             if (c.Binding is not null) Requeue(c);
+        _colliderLists.Return(colliders);
         // Hinges waiting for this body.
         RetryHinges();
     }
 
+    // Copies walked while the world changes under them (rented: the walks can nest).
+    private readonly ListPool<Collider> _colliderLists = new();
+    private readonly ListPool<HingeState> _hingeLists = new();
+    private readonly ListPool<ColliderBinding> _bindingLists = new();
+    private readonly ListPool<(ColliderBinding Trigger, ColliderBinding Other)> _triggerPairLists = new();
+
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.State is not { } state) return;
-        foreach (var h in _hinges.ToArray())
-            if (h.Body == state || h.Connected == state) RemoveHingeState(h, requeue: true);
-        foreach (var binding in state.Colliders.ToArray())
+        var hinges = _hingeLists.Rent();
+        foreach (var h in _hinges)
+            if (h.Body == state || h.Connected == state) hinges.Add(h);
+        foreach (var h in hinges) RemoveHingeState(h, requeue: true);
+        _hingeLists.Return(hinges);
+        // Detaching reports trigger exits, and game code may answer them by changing bodies.
+        var bindings = _bindingLists.Rent();
+        bindings.AddRange(state.Colliders);
+        foreach (var binding in bindings)
         {
             var c = binding.Collider;
             DetachBinding(binding, removeShapes: false);
             if (c.IsActiveAndEnabled && c.GameObject.Scene == _scene) QueueCollider(c);
         }
+        _bindingLists.Return(bindings);
         _world.Remove(state.Body);
         _bodies.Remove(state);
         rb.State = null;
@@ -85,7 +101,7 @@ public sealed partial class PhysicsWorld
         if (collider.Binding is not { } binding) return;
         // Solid contacts of a collider that became a trigger end now; a trigger that became solid
         // stops being seen by the trigger filter and leaves at the next step.
-        if (collider.IsTrigger) _contacts.DropWhere(p => p.A == binding || p.B == binding, removeArbiters: true);
+        if (collider.IsTrigger) _contacts.DropOf(binding, removeArbiters: true);
         binding.Body?.UpdateMass();
     }
 
@@ -146,13 +162,15 @@ public sealed partial class PhysicsWorld
     {
         if (_pendingColliders.Count > 0)
         {
-            var batch = _pendingColliders.ToArray();
+            var batch = _colliderLists.Rent();
+            batch.AddRange(_pendingColliders);
             _pendingColliders.Clear();
             foreach (var c in batch)
             {
                 if (c.Binding is not null || !c.IsActiveAndEnabled || c.GameObject.Scene != _scene) continue;
                 AttachCollider(c);
             }
+            _colliderLists.Return(batch);
         }
         if (_pendingHinges.Count > 0) RetryHinges();
     }
@@ -224,9 +242,13 @@ public sealed partial class PhysicsWorld
     private void DetachBinding(ColliderBinding binding, bool removeShapes)
     {
         var engineBody = binding.Body?.Body ?? _staticBody;
-        _contacts.DropWhere(p => p.A == binding || p.B == binding, removeArbiters: false);
-        foreach (var (trigger, other) in _triggers.Drop(binding))
+        _contacts.DropOf(binding, removeArbiters: false);
+        // Exit reports run game code, which may drop another collider's overlaps: copy them first.
+        var exits = _triggerPairLists.Rent();
+        exits.AddRange(_triggers.Drop(binding));
+        foreach (var (trigger, other) in exits)
             DeliverTrigger(trigger, other, enter: false);
+        _triggerPairLists.Return(exits);
         foreach (var shape in binding.Shapes)
         {
             _shapesById.Remove(shape.ShapeId);

@@ -1,3 +1,4 @@
+using Pinball.Platform.Core;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -82,19 +83,38 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     /// </summary>
     public void DropWhere(Func<ContactPair, bool> match, bool removeArbiters)
     {
-        foreach (var pair in _pairs.Values.ToArray())
+        var pairs = _pairLists.Rent();
+        foreach (var pair in _pairs.Values)
+            if (match(pair)) pairs.Add(pair);
+        foreach (var pair in pairs) Drop(pair, removeArbiters);
+        _pairLists.Return(pairs);
+    }
+
+    /// <summary>Ends every pair a collider takes part in (it leaves the world or stops being solid).</summary>
+    public void DropOf(ColliderBinding binding, bool removeArbiters)
+    {
+        var pairs = _pairLists.Rent();
+        foreach (var pair in _pairs.Values)
+            if (pair.A == binding || pair.B == binding) pairs.Add(pair);
+        foreach (var pair in pairs) Drop(pair, removeArbiters);
+        _pairLists.Return(pairs);
+    }
+
+    /// <summary>Pairs picked for dropping: the reports they schedule may drop others.</summary>
+    private readonly ListPool<ContactPair> _pairLists = new();
+
+    private void Drop(ContactPair pair, bool removeArbiters)
+    {
+        if (!pair.IsTouching) return;
+        foreach (var k in pair.Arbiters)
         {
-            if (!match(pair) || !pair.IsTouching) continue;
-            foreach (var k in pair.Arbiters)
-            {
-                _byArbiter.Remove(k);
-                if (removeArbiters && world.GetArbiter(k.Key1, k.Key2, out var arbiter)) world.Remove(arbiter);
-            }
-            pair.Arbiters.Clear();
-            ReleaseHold(pair);
-            pair.ExitPending = true;
-            Schedule(pair);
+            _byArbiter.Remove(k);
+            if (removeArbiters && world.GetArbiter(k.Key1, k.Key2, out var arbiter)) world.Remove(arbiter);
         }
+        pair.Arbiters.Clear();
+        ReleaseHold(pair);
+        pair.ExitPending = true;
+        Schedule(pair);
     }
 
     /// <summary>

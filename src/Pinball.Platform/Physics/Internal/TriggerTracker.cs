@@ -44,20 +44,30 @@ internal sealed class TriggerTracker
     private static readonly Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)> ByPair =
         Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)>.Create(static (x, y) => Key(x.Trigger, x.Other).CompareTo(Key(y.Trigger, y.Other)));
 
-    /// <summary>A collider leaves the world: its overlaps end now; returns them so they can be reported.</summary>
+    /// <summary>
+    /// A collider leaves the world: its overlaps end now; returns them so they can be reported. The
+    /// list is the tracker's own, good until the next call.
+    /// </summary>
     public List<(ColliderBinding Trigger, ColliderBinding Other)> Drop(ColliderBinding binding)
     {
-        var dropped = new List<(ColliderBinding, ColliderBinding)>();
-        foreach (var (key, pair) in _previous.ToArray())
-        {
-            if (pair.Trigger != binding && pair.Other != binding) continue;
-            _previous.Remove(key);
-            dropped.Add(pair);
-        }
-        foreach (var (key, pair) in _current.ToArray())
-            if (pair.Trigger == binding || pair.Other == binding) _current.Remove(key);
-        return dropped;
+        _dropped.Clear();
+        _droppedKeys.Clear();
+        foreach (var (key, pair) in _previous)
+            if (pair.Trigger == binding || pair.Other == binding)
+            {
+                _droppedKeys.Add(key);
+                _dropped.Add(pair);
+            }
+        foreach (var key in _droppedKeys) _previous.Remove(key);
+        _droppedKeys.Clear();
+        foreach (var (key, pair) in _current)
+            if (pair.Trigger == binding || pair.Other == binding) _droppedKeys.Add(key);
+        foreach (var key in _droppedKeys) _current.Remove(key);
+        return _dropped;
     }
+
+    private readonly List<(ColliderBinding Trigger, ColliderBinding Other)> _dropped = new();
+    private readonly List<long> _droppedKeys = new();
 
     /// <summary>Gap in units under which a trigger pair still counts as touching.</summary>
     private const float TouchTolerance = 1e-3f;
