@@ -74,6 +74,21 @@ internal static class QuickContacts
     }
 
     /// <summary>
+    /// The gap between two shapes' surfaces (zero or less when they overlap), worked out exactly for
+    /// a sphere against a sphere or a box; false for any other pair, which needs the library's test.
+    /// </summary>
+    public static bool TryGap(RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB, out float gap)
+    {
+        gap = 0f;
+        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return false;
+        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return false;
+        ref var dA = ref shapeA.RigidBody.Data;
+        ref var dB = ref shapeB.RigidBody.Data;
+        gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation, out _);
+        return true;
+    }
+
+    /// <summary>
     /// How fast two bodies' solids can close a gap whose nearest points lie along the unit
     /// direction from the first to the second: their approach along it (the distance from a point
     /// moving in a straight line to a fixed convex solid is a convex function of time, so it never

@@ -82,6 +82,9 @@ internal sealed class TriggerTracker
 
     private static bool Near(RigidBodyShape sa, RigidBodyShape sb, RigidBody ba, RigidBody bb)
     {
+        // A ball held in a hole's zone is asked about every step: the exact gap where there is one.
+        if (sa is ITaggedShape ta && sb is ITaggedShape tb && QuickContacts.TryGap(sa, ta.Solid, sb, tb.Solid, out float gap))
+            return gap < TouchTolerance;
         if (!NarrowPhase.Distance(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position, out _, out _, out _, out float distance))
             return true; // overlapping
         return distance < TouchTolerance;
