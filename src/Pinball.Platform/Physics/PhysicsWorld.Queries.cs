@@ -40,31 +40,39 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The nearest collider along a ray on any layer, when that collider rides on a rigid body
     /// (a ball, a flipper); false when the nearest is a static collider or there is none. A look
-    /// for a ball: while no rigid body's box lies on the ray, which is most of the time, the
-    /// answer is known without searching the world's colliders.
+    /// for a ball: the few bodies are met first, one shape at a time, and the world's colliders are
+    /// searched only up to the nearest body the ray meets, which is most of the time none.
     /// </summary>
     public bool RaycastRigidbody(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         Flush();
         float length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0f) || !AnyBodyOnRay(origin, direction / length, maxDistance)) return false;
-        return Raycast(origin, direction, maxDistance, out hit) && hit.Collider.AttachedRigidbody is not null;
+        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / length;
+        float nearest = NearestBodyOnRay(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance);
+        if (float.IsPositiveInfinity(nearest)) return false;
+        // The world's nearest within reach of that body is the whole ray's nearest.
+        return Raycast(origin, dir, MathF.Min(maxDistance, nearest + BodyRaySlack), out hit) && hit.Collider.AttachedRigidbody is not null;
     }
 
-    /// <summary>Whether the ray meets the world box of a rigid body's collider that rays can hit.</summary>
-    private bool AnyBodyOnRay(Vector3 origin, Vector3 dir, float maxDistance)
+    /// <summary>Units past a body's hit that the world's search still looks, for the two tests' rounding.</summary>
+    private const float BodyRaySlack = 1e-3f;
+
+    /// <summary>How far along the ray the nearest rigid-body collider that rays can hit lies; infinity for none within reach.</summary>
+    private float NearestBodyOnRay(in JVector origin, in JVector dir, float maxDistance)
     {
-        var o = JitterMath.ToJ(origin);
-        var d = JitterMath.ToJ(dir);
+        float nearest = float.PositiveInfinity;
         foreach (var body in _bodies)
             foreach (var binding in body.Colliders)
             {
                 if (binding.IsTrigger && !QueriesHitTriggers) continue;
                 foreach (var shape in binding.Shapes)
-                    if (QuickRays.MeetsBox(shape.WorldBoundingBox, o, d, maxDistance)) return true;
+                    if (QuickRays.MeetsBox(shape.WorldBoundingBox, origin, dir, maxDistance)
+                        && shape.RayCast(origin, dir, out _, out float lambda) && lambda <= maxDistance && lambda < nearest)
+                        nearest = lambda;
             }
-        return false;
+        return nearest;
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy)

@@ -89,6 +89,15 @@ public class LayerAndRaycastTests
         var hidden = f.Ball(new Vector3(2f, PhysicsFixture.BallRadius, 0));
         var held = f.Ball(new Vector3(0, PhysicsFixture.BallRadius, 2f));
         held.IsKinematic = true;
+        // A bat: a turned hull on a body, whose box is far larger than itself.
+        var bat = f.Add("Bat", new Vector3(-1f, 0, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        var batBody = bat.AddComponent<Rigidbody>();
+        batBody.IsKinematic = true;
+        bat.AddComponent<ConvexHullCollider>().Points =
+        [
+            new(0, 0.01f, 0.13f), new(0, 0.4f, 0.13f), new(0, 0.01f, -0.13f), new(0, 0.4f, -0.13f),
+            new(0.7f, 0.01f, 0.06f), new(0.7f, 0.4f, 0.06f), new(0.7f, 0.01f, -0.06f), new(0.7f, 0.4f, -0.06f),
+        ];
         var cases = new (string Name, Vector3 From, Vector3 Dir, float Length, Rigidbody? Seen)[]
         {
             ("a ball in the open", new(0, 0.1f, 0), -Vector3.UnitX, 5f, open),
@@ -97,6 +106,7 @@ public class LayerAndRaycastTests
             ("only the floor", new(0, 1f, -2f), -Vector3.UnitY, 5f, null),
             ("a held ball", new(0, 0.1f, 0), Vector3.UnitZ, 5f, held),
             ("past a ball's box corner, nothing", new(-1.5f + 0.12f, 0.1f + 0.12f, -1f), Vector3.UnitZ, 3f, null),
+            ("a bat", new(-0.7f, 0.2f, -4f), Vector3.UnitZ, 5f, batBody),
         };
         f.Steps(1);
         foreach (var c in cases)
