@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private int _lastStaticCheckFrame = -1;
     private bool _disposed;
     private bool _pairSetShrunk;
+    private int _pairSetRoomySteps;
     private static bool s_tuningWarned;
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Pinball.Platform.Tests.Physics;
 /// The library's candidate-pair set starts small (every step walks all of its slots) and is kept
 /// sized to its pairs: left to itself it jumps to 16384 slots at half full, about 40 µs a step,
 /// and never comes back. A crowd far beyond a table's few dozen pairs must still collide, and the
-/// set must shrink again once the crowd has gone.
+/// set must shrink again once the crowd has been gone a while.
 /// </summary>
 public class PairSetTests
 {
@@ -31,6 +31,8 @@ public class PairSetTests
 
         foreach (var b in balls.Skip(2)) f.Scene.Destroy(b.GameObject);
         f.Steps(3);
+        Assert.Equal(slots, f.World.PairSet.Slots); // not at once: a count that swings would resize it back and forth
+        f.Seconds(2.5f);
         Assert.Equal(startSlots, f.World.PairSet.Slots);
         Assert.All(balls.Take(2), b => Assert.True(MathF.Abs(b.Position.Y - PhysicsFixture.BallRadius) < 0.01f, $"a ball left at height {b.Position.Y}"));
     }

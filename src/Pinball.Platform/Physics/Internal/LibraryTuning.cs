@@ -1,5 +1,7 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 
 namespace Pinball.Platform.Physics;
 
@@ -20,15 +22,23 @@ internal static class LibraryTuning
     public const int PairSetSlots = 256;
 
     /// <summary>
-    /// Kept between a quarter and a sixteenth full, aiming at an eighth. The library doubles the set
+    /// Kept under a quarter full, aiming at an eighth, and shrunk once it has stayed under a
+    /// sixteenth full for <see cref="RoomyStepsBeforeShrinking"/> steps. The library doubles the set
     /// only when it is half full, and then straight to its own 16384 slots, and never shrinks it below
     /// that; we resize it before and after, so a busy moment (many balls at once) does not leave
-    /// every later step walking 16384 slots.
+    /// every later step walking 16384 slots, and a pair count that swings does not resize it back
+    /// and forth (each resize is a new array).
     /// </summary>
     private const int GrowWhenPairsTimes = 4, ShrinkWhenPairsTimes = 16, AimPairsTimes = 8;
 
-    private static readonly MethodInfo? Resize;
-    private static readonly FieldInfo? PairSet;
+    /// <summary>The size the library jumps to when it grows the set itself.</summary>
+    private const int LibrarySlots = 16384;
+
+    /// <summary>Steps (two seconds) a set must stay roomy before it is shrunk.</summary>
+    private const int RoomyStepsBeforeShrinking = 1000;
+
+    /// <summary>Resizes a tree's candidate-pair set: compiled once, so a resize passes no boxed arguments.</summary>
+    private static readonly Action<DynamicTree, int>? ResizePairSet;
 
     /// <summary>
     /// Whether the world is in its swept (continuous) search. The library asks the broad-phase
@@ -42,8 +52,15 @@ internal static class LibraryTuning
     static LibraryTuning()
     {
         const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
-        PairSet = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Hidden);
-        Resize = PairSet?.FieldType.GetMethod("Resize", Hidden, [typeof(int)]);
+        var pairSet = typeof(DynamicTree).GetField("potentialPairs", Hidden);
+        var resize = pairSet?.FieldType.GetMethod("Resize", Hidden, [typeof(int)]);
+        if (pairSet is not null && resize is not null)
+        {
+            var tree = Expression.Parameter(typeof(DynamicTree), "tree");
+            var size = Expression.Parameter(typeof(int), "size");
+            ResizePairSet = Expression.Lambda<Action<DynamicTree, int>>(
+                Expression.Call(Expression.Field(tree, pairSet), resize, size), tree, size).Compile();
+        }
         var swept = typeof(World).GetProperty("IsDiscoveringCcdContacts", Hidden)?.GetGetMethod(nonPublic: true);
         if (swept is not null && swept.ReturnType == typeof(bool)) InSweptSearch = swept.CreateDelegate<Func<World, bool>>();
     }
@@ -51,24 +68,27 @@ internal static class LibraryTuning
     /// <summary>Starts the world's candidate-pair set small; false when the library does not look as expected.</summary>
     public static bool ShrinkPairSet(World world)
     {
-        if (PairSet is null || Resize is null) return false;
-        var set = PairSet.GetValue(world.DynamicTree);
-        if (set is null) return false;
-        Resize.Invoke(set, [PairSetSlots]);
+        if (ResizePairSet is null) return false;
+        ResizePairSet(world.DynamicTree, PairSetSlots);
         return world.DynamicTree.HashSetInfo.TotalSize == PairSetSlots;
     }
 
-    /// <summary>Once a step: resizes the candidate-pair set when it is too full or too empty for the pairs it holds.</summary>
-    public static void FitPairSet(World world)
+    /// <summary>
+    /// Once a step: resizes the candidate-pair set when it is too full, or has been too empty for a
+    /// while, for the pairs it holds. <paramref name="roomySteps"/> is the world's count of steps
+    /// the set has been too empty.
+    /// </summary>
+    public static void FitPairSet(World world, ref int roomySteps)
     {
         var (slots, count) = world.DynamicTree.HashSetInfo;
         bool crowded = count * GrowWhenPairsTimes > slots;
-        bool roomy = slots > PairSetSlots && count * ShrinkWhenPairsTimes < slots;
-        if (!crowded && !roomy) return;
+        roomySteps = slots > PairSetSlots && count * ShrinkWhenPairsTimes < slots ? roomySteps + 1 : 0;
+        // The library's own jump (many pairs in one step) is undone at once.
+        bool jumped = roomySteps > 0 && slots >= LibrarySlots;
+        if (!crowded && !jumped && roomySteps < RoomyStepsBeforeShrinking) return;
+        roomySteps = 0;
         int target = PairSetSlots;
         while (target < count * AimPairsTimes) target *= 2;
-        if (target != slots && PairSet?.GetValue(world.DynamicTree) is { } set) Resize?.Invoke(set, [target]);
+        if (target != slots) ResizePairSet?.Invoke(world.DynamicTree, target);
     }
-
-
 }
