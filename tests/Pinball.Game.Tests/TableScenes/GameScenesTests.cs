@@ -143,21 +143,14 @@ public class GameScenesTests : IDisposable
     [Fact]
     public void At_game_over_the_player_types_a_name_that_goes_on_the_table_board()
     {
-        Prefs.SetInt(PrefKeys.Term, 1);
-        Assert.True(Engine.Scenes.LoadSceneNow("LCD_DoVur"));
-        Frames(1);
-        Assert.True(Engine.Scenes.LoadSceneNow("CopperComet"));
-        Frames(2);
-        var manager = Engine.Scene!.Find("Manager_Game")!.GetComponent<Manager_Game>()!;
-        manager.F_InsertCoin_GameStart();
-        Assert.True(Until(() => manager.b_Game && manager.Number_Of_Ball_On_Board == 1, 5f));
+        var manager = StartTable();
         manager.Add_Score(12345);
         manager.tmp_Life = 1;
         manager.StartGameWithBallSaver = false;
         manager.F_Ball_Saver_Off();
         Keys.Type("xyz");                                        // letters in play never reach the hidden name entry
         Frames(1);
-        Assert.Equal("-", Engine.Scene.Find("Name_Entry/Card/Player_Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal("-", Engine.Scene!.Find("Name_Entry/Card/Player_Name")!.GetComponent<Text>()!.Value);
         var ball = Engine.Scene.FindAllWithTag("Ball")[0];
         manager.gamePlay(ball);
         Assert.True(Alerts.IsOpen);                              // one more life?
