@@ -9,11 +9,19 @@ internal sealed class ListPool<T>
 {
     private readonly Stack<List<T>> _free = new();
 
-    public List<T> Rent() => _free.Count > 0 ? _free.Pop() : new List<T>();
+    /// <summary>An empty list, handed back when the lease is disposed (<c>using var copy = pool.Borrow();</c>).</summary>
+    public Lease Borrow() => new(this, _free.Count > 0 ? _free.Pop() : new List<T>());
 
-    public void Return(List<T> list)
+    private void Return(List<T> list)
     {
         list.Clear();
         _free.Push(list);
+    }
+
+    public readonly struct Lease(ListPool<T> pool, List<T> items) : IDisposable
+    {
+        public List<T> Items { get; } = items;
+
+        public void Dispose() => pool.Return(Items);
     }
 }

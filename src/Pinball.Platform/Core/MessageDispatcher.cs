@@ -40,46 +40,39 @@ public sealed class MessageDispatcher
         int delivered = 0;
         // A receiver may add or remove components, or send messages of its own: walk a copy,
         // rented (one per nesting level) rather than made afresh for every message.
-        var receivers = _receivers.Rent();
-        try
+        using var receivers = _receivers.Borrow();
+        foreach (var c in target.Components) receivers.Items.Add(c);
+        foreach (var component in receivers.Items)
         {
-            foreach (var c in target.Components) receivers.Add(c);
-            foreach (var component in receivers)
+            if (component.IsDestroyed) continue;
+            if (Resolve(component.GetType(), message, argument is not null) is not { } found) continue;
+            var (method, parameter) = found;
+            try
             {
-                if (component.IsDestroyed) continue;
-                if (Resolve(component.GetType(), message, argument is not null) is not { } found) continue;
-                var (method, parameter) = found;
-                try
+                if (parameter is null)
                 {
-                    if (parameter is null)
+                    method.Invoke(component, null);
+                }
+                else
+                {
+                    var args = _freeArgs.Count > 0 ? _freeArgs.Pop() : new object?[1];
+                    args[0] = ConvertArgument(argument, parameter);
+                    try
                     {
-                        method.Invoke(component, null);
+                        method.Invoke(component, args);
                     }
-                    else
+                    finally
                     {
-                        var args = _freeArgs.Count > 0 ? _freeArgs.Pop() : new object?[1];
-                        args[0] = ConvertArgument(argument, parameter);
-                        try
-                        {
-                            method.Invoke(component, args);
-                        }
-                        finally
-                        {
-                            args[0] = null;
-                            _freeArgs.Push(args);
-                        }
+                        args[0] = null;
+                        _freeArgs.Push(args);
                     }
                 }
-                catch (TargetInvocationException e) when (e.InnerException is not null)
-                {
-                    _log.Write($"Exception in \"{message}\" of {component}: {e.InnerException}");
-                }
-                delivered++;
             }
-        }
-        finally
-        {
-            _receivers.Return(receivers);
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                _log.Write($"Exception in \"{message}\" of {component}: {e.InnerException}");
+            }
+            delivered++;
         }
         if (delivered == 0)
             _log.Write($"SendMessage \"{message}\" has no receiver on \"{target.Name}\"");

@@ -81,29 +81,21 @@ public sealed partial class Scene
         Changes++;
         // Deepest objects first, each from a copy (their hooks may change the tree); rented
         // lists, since balls and screen animations are destroyed on game events.
-        var subtree = RentSubtree(obj);
-        var components = _componentLists.Rent();
-        try
+        using var subtree = BorrowSubtree(obj);
+        using var components = _componentLists.Borrow();
+        for (int i = subtree.Items.Count - 1; i >= 0; i--)
         {
-            for (int i = subtree.Count - 1; i >= 0; i--)
-            {
-                var o = subtree[i];
-                components.Clear();
-                foreach (var c in o.Components) components.Add(c);
-                foreach (var c in components) DestroyComponentNow(c);
-                o.IsDestroyed = true;
-            }
-            if (obj.Parent is not null && !obj.Parent.IsDestroyed) obj.SetParent(null, false);
-            _roots.Remove(obj);
-            subtree.Clear();
-            CollectSubtree(obj, subtree);
-            foreach (var o in subtree) o.Scene = null;
+            var o = subtree.Items[i];
+            components.Items.Clear();
+            foreach (var c in o.Components) components.Items.Add(c);
+            foreach (var c in components.Items) DestroyComponentNow(c);
+            o.IsDestroyed = true;
         }
-        finally
-        {
-            _componentLists.Return(components);
-            _subtrees.Return(subtree);
-        }
+        if (obj.Parent is not null && !obj.Parent.IsDestroyed) obj.SetParent(null, false);
+        _roots.Remove(obj);
+        subtree.Items.Clear();
+        CollectSubtree(obj, subtree.Items);
+        foreach (var o in subtree.Items) o.Scene = null;
     }
 
     private static void MarkPendingDestroy(GameObject o)

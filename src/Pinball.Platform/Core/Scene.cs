@@ -86,36 +86,17 @@ public sealed partial class Scene
         Changes++;
         // Walked as a rented copy: waking may change the subtree, and a ball served or a screen
         // animation started joins the scene on a game event.
-        var subtree = RentSubtree(root);
-        try
-        {
-            foreach (var o in subtree) o.Scene = this;
-            if (!IsLive) return;
-            foreach (var o in subtree)
-                if (o.ActiveInHierarchy) WakeObject(o);
-        }
-        finally
-        {
-            _subtrees.Return(subtree);
-        }
+        using var subtree = BorrowSubtree(root);
+        foreach (var o in subtree.Items) o.Scene = this;
+        if (!IsLive) return;
+        foreach (var o in subtree.Items)
+            if (o.ActiveInHierarchy) WakeObject(o);
     }
 
     internal void OnSubtreeLeft(GameObject root)
     {
-        var subtree = RentSubtree(root);
-        try
-        {
-            foreach (var o in subtree)
-            {
-                foreach (var c in o.Components)
-                    if (c.IsAwake) c.InvokeDisable();
-                Routines.StopAllOf(o);
-            }
-        }
-        finally
-        {
-            _subtrees.Return(subtree);
-        }
+        using var subtree = BorrowSubtree(root);
+        foreach (var o in subtree.Items) Quiet(o);
     }
 
     internal void OnComponentAdded(Component c)
@@ -130,24 +111,21 @@ public sealed partial class Scene
         if (!IsLive) return;
         // A rented copy of the subtree (waking may change it); objects turned on and off on game
         // events were a fresh array and iterator each time.
-        var subtree = RentSubtree(obj);
-        try
+        using var subtree = BorrowSubtree(obj);
+        foreach (var o in subtree.Items)
         {
-            ChangeActivity(subtree, active);
-        }
-        finally
-        {
-            _subtrees.Return(subtree);
+            if (!active) Quiet(o);
+            else if (o.ActiveInHierarchy) WakeObject(o);
         }
     }
 
     private readonly ListPool<GameObject> _subtrees = new();
 
-    /// <summary>The object and everything under it in scene order, in a list to hand back to <see cref="_subtrees"/>.</summary>
-    private List<GameObject> RentSubtree(GameObject root)
+    /// <summary>The object and everything under it in scene order, in a borrowed list.</summary>
+    private ListPool<GameObject>.Lease BorrowSubtree(GameObject root)
     {
-        var subtree = _subtrees.Rent();
-        CollectSubtree(root, subtree);
+        var subtree = _subtrees.Borrow();
+        CollectSubtree(root, subtree.Items);
         return subtree;
     }
 
@@ -158,36 +136,20 @@ public sealed partial class Scene
         for (int i = 0; i < children.Count; i++) CollectSubtree(children[i], into);
     }
 
-    private void ChangeActivity(List<GameObject> subtree, bool active)
+    /// <summary>An object leaving play: its awake components disabled, its routines stopped.</summary>
+    private void Quiet(GameObject o)
     {
-        foreach (var o in subtree)
-        {
-            if (active)
-            {
-                if (o.ActiveInHierarchy) WakeObject(o);
-            }
-            else
-            {
-                foreach (var c in o.Components)
-                    if (c.IsAwake) c.InvokeDisable();
-                Routines.StopAllOf(o);
-            }
-        }
+        foreach (var c in o.Components)
+            if (c.IsAwake) c.InvokeDisable();
+        Routines.StopAllOf(o);
     }
 
     private void WakeObject(GameObject obj)
     {
-        // Waking may add components: walk a rented copy.
-        var components = _componentLists.Rent();
-        foreach (var c in obj.Components) components.Add(c);
-        try
-        {
-            foreach (var c in components) WakeComponent(c);
-        }
-        finally
-        {
-            _componentLists.Return(components);
-        }
+        // Waking may add components: walk a borrowed copy.
+        using var components = _componentLists.Borrow();
+        foreach (var c in obj.Components) components.Items.Add(c);
+        foreach (var c in components.Items) WakeComponent(c);
     }
 
     private readonly ListPool<Component> _componentLists = new();

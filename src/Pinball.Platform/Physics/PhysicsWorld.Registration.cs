@@ -40,16 +40,17 @@ public sealed partial class PhysicsWorld
         _bodies.Add(state);
 
         // Colliders of the subtree that were static or on a parent body now move with this one.
-        var colliders = _colliderLists.Rent();
-        rb.GameObject.GetComponentsInChildren(colliders);
-        foreach (var c in colliders)
-            if (c.Binding is not null) Requeue(c);
-        _colliderLists.Return(colliders);
+        using (var colliders = _colliderLists.Borrow())
+        {
+            rb.GameObject.GetComponentsInChildren(colliders.Items);
+            foreach (var c in colliders.Items)
+                if (c.Binding is not null) Requeue(c);
+        }
         // Hinges waiting for this body.
         RetryHinges();
     }
 
-    // Copies walked while the world changes under them (rented: the walks can nest).
+    // Copies walked while the world changes under them (borrowed: the walks can nest).
     private readonly ListPool<Collider> _colliderLists = new();
     private readonly ListPool<HingeState> _hingeLists = new();
     private readonly ListPool<ColliderBinding> _bindingLists = new();
@@ -58,21 +59,23 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.State is not { } state) return;
-        var hinges = _hingeLists.Rent();
-        foreach (var h in _hinges)
-            if (h.Body == state || h.Connected == state) hinges.Add(h);
-        foreach (var h in hinges) RemoveHingeState(h, requeue: true);
-        _hingeLists.Return(hinges);
-        // Detaching reports trigger exits, and game code may answer them by changing bodies.
-        var bindings = _bindingLists.Rent();
-        bindings.AddRange(state.Colliders);
-        foreach (var binding in bindings)
+        using (var hinges = _hingeLists.Borrow())
         {
-            var c = binding.Collider;
-            DetachBinding(binding, removeShapes: false);
-            if (c.IsActiveAndEnabled && c.GameObject.Scene == _scene) QueueCollider(c);
+            foreach (var h in _hinges)
+                if (h.Body == state || h.Connected == state) hinges.Items.Add(h);
+            foreach (var h in hinges.Items) RemoveHingeState(h, requeue: true);
         }
-        _bindingLists.Return(bindings);
+        // Detaching reports trigger exits, and game code may answer them by changing bodies.
+        using (var bindings = _bindingLists.Borrow())
+        {
+            bindings.Items.AddRange(state.Colliders);
+            foreach (var binding in bindings.Items)
+            {
+                var c = binding.Collider;
+                DetachBinding(binding, removeShapes: false);
+                if (c.IsActiveAndEnabled && c.GameObject.Scene == _scene) QueueCollider(c);
+            }
+        }
         _world.Remove(state.Body);
         _bodies.Remove(state);
         rb.State = null;
@@ -162,15 +165,14 @@ public sealed partial class PhysicsWorld
     {
         if (_pendingColliders.Count > 0)
         {
-            var batch = _colliderLists.Rent();
-            batch.AddRange(_pendingColliders);
+            using var batch = _colliderLists.Borrow();
+            batch.Items.AddRange(_pendingColliders);
             _pendingColliders.Clear();
-            foreach (var c in batch)
+            foreach (var c in batch.Items)
             {
                 if (c.Binding is not null || !c.IsActiveAndEnabled || c.GameObject.Scene != _scene) continue;
                 AttachCollider(c);
             }
-            _colliderLists.Return(batch);
         }
         if (_pendingHinges.Count > 0) RetryHinges();
     }
@@ -243,12 +245,13 @@ public sealed partial class PhysicsWorld
     {
         var engineBody = binding.Body?.Body ?? _staticBody;
         _contacts.DropOf(binding, removeArbiters: false);
-        // Exit reports run game code, which may drop another collider's overlaps: copy them first.
-        var exits = _triggerPairLists.Rent();
-        exits.AddRange(_triggers.Drop(binding));
-        foreach (var (trigger, other) in exits)
-            DeliverTrigger(trigger, other, enter: false);
-        _triggerPairLists.Return(exits);
+        // Exit reports run game code, which may drop another collider's overlaps.
+        using (var exits = _triggerPairLists.Borrow())
+        {
+            _triggers.Drop(binding, exits.Items);
+            foreach (var (trigger, other) in exits.Items)
+                DeliverTrigger(trigger, other, enter: false);
+        }
         foreach (var shape in binding.Shapes)
         {
             _shapesById.Remove(shape.ShapeId);
@@ -330,7 +333,7 @@ public sealed partial class PhysicsWorld
     /// its shapes: each is carried by the same move, with no new shapes made and its contacts kept.
     /// The move is taken from where the shapes were last built, not from their last place, so a
     /// static moved every frame for an hour is where a fresh build would put it. False when the
-    /// move also scales or shears, or a shape is not one that can be carried.
+    /// move also scales, shears or mirrors, or a shape is not one that can be carried.
     /// </summary>
     private bool MoveRigidly(ColliderBinding binding, in Matrix4x4 now)
     {
@@ -340,10 +343,7 @@ public sealed partial class PhysicsWorld
         var turn = new JMatrix(change.M11, change.M21, change.M31,
                                change.M12, change.M22, change.M32,
                                change.M13, change.M23, change.M33);
-        var product = JMatrix.MultiplyTransposed(turn, turn);
-        if (MathF.Abs(product.M11 - 1f) > RigidTolerance || MathF.Abs(product.M22 - 1f) > RigidTolerance || MathF.Abs(product.M33 - 1f) > RigidTolerance
-            || MathF.Abs(product.M12) > RigidTolerance || MathF.Abs(product.M13) > RigidTolerance || MathF.Abs(product.M23) > RigidTolerance)
-            return false;
+        if (!MathHelper.IsRotationMatrix(turn, RigidTolerance)) return false;
         foreach (var s in binding.Shapes)
             if (s is not TaggedTransformedShape) return false;
         var shift = JitterMath.ToJ(change.Translation);

@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         _contacts.WatchHeld();
         long libraryStarted = ProfileClock();
         _pairFilter.StepSeconds = deltaTime;
-        if (_pairSetShrunk) LibraryTuning.FitPairSet(_world, ref _pairSetRoomySteps);
+        _pairSetFit?.BeforeStep();
         try
         {
             _world.Step(deltaTime, multiThread: false);

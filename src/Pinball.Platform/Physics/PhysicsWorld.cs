@@ -62,8 +62,7 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
     private int _rayMask;
     private int _lastStaticCheckFrame = -1;
     private bool _disposed;
-    private bool _pairSetShrunk;
-    private int _pairSetRoomySteps;
+    private readonly PairSetFit? _pairSetFit;
     private static bool s_tuningWarned;
 
     /// <summary>
@@ -95,11 +94,11 @@ public sealed partial class PhysicsWorld : ISimulation, ISceneSystemDisposable
         _pairFilter = new PairFilter(_layers, _world);
         _world.BroadPhaseFilter = _pairFilter;
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
-        bool shrunk = _pairSetShrunk = LibraryTuning.ShrinkPairSet(_world);
-        if ((!shrunk || LibraryTuning.InSweptSearch is null) && !s_tuningWarned)
+        _pairSetFit = PairSetFit.Start(_world);
+        if ((_pairSetFit is null || LibraryTuning.InSweptSearch is null) && !s_tuningWarned)
         {
             s_tuningWarned = true;
-            if (!shrunk) scene.Engine.Log.Write("physics: the library's pair set could not be started small; each step costs about 40 µs more");
+            if (_pairSetFit is null) scene.Engine.Log.Write("physics: the library's pair set could not be started small; each step costs about 40 µs more");
             if (LibraryTuning.InSweptSearch is null) scene.Engine.Log.Write("physics: the library's swept search cannot be told apart; ball contacts use its slower general test");
         }
         _contacts = new ContactTracker(this, _world);

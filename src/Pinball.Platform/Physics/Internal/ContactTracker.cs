@@ -81,23 +81,20 @@ internal sealed class ContactTracker(PhysicsWorld physics, World world)
     /// Ends the pairs that match, removing their arbiters from the library (which does so silently),
     /// and schedules their exit reports.
     /// </summary>
-    public void DropWhere(Func<ContactPair, bool> match, bool removeArbiters)
-    {
-        var pairs = _pairLists.Rent();
-        foreach (var pair in _pairs.Values)
-            if (match(pair)) pairs.Add(pair);
-        foreach (var pair in pairs) Drop(pair, removeArbiters);
-        _pairLists.Return(pairs);
-    }
+    public void DropWhere(Func<ContactPair, bool> match, bool removeArbiters) =>
+        DropWhere(match, static (pair, m) => m(pair), removeArbiters);
 
     /// <summary>Ends every pair a collider takes part in (it leaves the world or stops being solid).</summary>
-    public void DropOf(ColliderBinding binding, bool removeArbiters)
+    public void DropOf(ColliderBinding binding, bool removeArbiters) =>
+        DropWhere(binding, static (pair, b) => pair.A == b || pair.B == b, removeArbiters);
+
+    // The state goes in beside the test, so a caller's test needs no closure.
+    private void DropWhere<TState>(TState state, Func<ContactPair, TState, bool> match, bool removeArbiters)
     {
-        var pairs = _pairLists.Rent();
+        using var pairs = _pairLists.Borrow();
         foreach (var pair in _pairs.Values)
-            if (pair.A == binding || pair.B == binding) pairs.Add(pair);
-        foreach (var pair in pairs) Drop(pair, removeArbiters);
-        _pairLists.Return(pairs);
+            if (match(pair, state)) pairs.Items.Add(pair);
+        foreach (var pair in pairs.Items) Drop(pair, removeArbiters);
     }
 
     /// <summary>Pairs picked for dropping: the reports they schedule may drop others.</summary>

@@ -25,8 +25,7 @@ internal static class QuickContacts
     /// </summary>
     public static bool Handle(World world, RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB)
     {
-        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return false;
-        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return false;
+        if (!IsSimplePair(solidA, solidB)) return false;
 
         // The library's own order: the lower shape id first.
         bool swap = shapeB.ShapeId < shapeA.ShapeId;
@@ -48,6 +47,10 @@ internal static class QuickContacts
         return true;
     }
 
+    /// <summary>A pair the formulas here meet: a sphere against a sphere or a box.</summary>
+    private static bool IsSimplePair(in SimpleSolid a, in SimpleSolid b) =>
+        a.Kind != SolidKind.Other && b.Kind != SolidKind.Other && !(a.Kind == SolidKind.Box && b.Kind == SolidKind.Box);
+
     /// <summary>Distance in units the swept test's answer may be out by; a pair closer than its reach plus this is still swept.</summary>
     private const float SweepSlack = 1e-3f;
 
@@ -64,8 +67,7 @@ internal static class QuickContacts
     {
         if (solidA.Kind == SolidKind.Sphere && solidB.Kind == SolidKind.Other) return SphereMayReach(shapeA, solidA, shapeB, stepSeconds);
         if (solidB.Kind == SolidKind.Sphere && solidA.Kind == SolidKind.Other) return SphereMayReach(shapeB, solidB, shapeA, stepSeconds);
-        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return true;
-        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return true;
+        if (!IsSimplePair(solidA, solidB)) return true;
         ref var dA = ref shapeA.RigidBody.Data;
         ref var dB = ref shapeB.RigidBody.Data;
         float gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation, out var towardB);
@@ -80,8 +82,7 @@ internal static class QuickContacts
     public static bool TryGap(RigidBodyShape shapeA, in SimpleSolid solidA, RigidBodyShape shapeB, in SimpleSolid solidB, out float gap)
     {
         gap = 0f;
-        if (solidA.Kind == SolidKind.Other || solidB.Kind == SolidKind.Other) return false;
-        if (solidA.Kind == SolidKind.Box && solidB.Kind == SolidKind.Box) return false;
+        if (!IsSimplePair(solidA, solidB)) return false;
         ref var dA = ref shapeA.RigidBody.Data;
         ref var dB = ref shapeB.RigidBody.Data;
         gap = Gap(solidA, dA.Position, dA.Orientation, solidB, dB.Position, dB.Orientation, out _);

@@ -44,29 +44,23 @@ internal sealed class TriggerTracker
     private static readonly Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)> ByPair =
         Comparer<(ColliderBinding Trigger, ColliderBinding Other, bool Enter)>.Create(static (x, y) => Key(x.Trigger, x.Other).CompareTo(Key(y.Trigger, y.Other)));
 
-    /// <summary>
-    /// A collider leaves the world: its overlaps end now; returns them so they can be reported. The
-    /// list is the tracker's own, good until the next call.
-    /// </summary>
-    public List<(ColliderBinding Trigger, ColliderBinding Other)> Drop(ColliderBinding binding)
+    /// <summary>A collider leaves the world: its overlaps end now, and are added to <paramref name="ended"/> to be reported.</summary>
+    public void Drop(ColliderBinding binding, List<(ColliderBinding Trigger, ColliderBinding Other)> ended)
     {
-        _dropped.Clear();
         _droppedKeys.Clear();
         foreach (var (key, pair) in _previous)
             if (pair.Trigger == binding || pair.Other == binding)
             {
                 _droppedKeys.Add(key);
-                _dropped.Add(pair);
+                ended.Add(pair);
             }
         foreach (var key in _droppedKeys) _previous.Remove(key);
         _droppedKeys.Clear();
         foreach (var (key, pair) in _current)
             if (pair.Trigger == binding || pair.Other == binding) _droppedKeys.Add(key);
         foreach (var key in _droppedKeys) _current.Remove(key);
-        return _dropped;
     }
 
-    private readonly List<(ColliderBinding Trigger, ColliderBinding Other)> _dropped = new();
     private readonly List<long> _droppedKeys = new();
 
     /// <summary>Gap in units under which a trigger pair still counts as touching.</summary>
