@@ -52,7 +52,8 @@ internal sealed class EffectsDrawer
     /// <summary>How far the penumbra sits from the contact point, in ball radii.</summary>
     private const float PenumbraShift = 0.7f;
 
-    public void DrawTrail(TrailRenderer trail, Vector3 cameraPos)
+    /// <param name="headShift">How far the head is drawn from where the trail recorded it: the object's body drawn between physics steps.</param>
+    public void DrawTrail(TrailRenderer trail, Vector3 headShift, Vector3 cameraPos)
     {
         int count = trail.PointCount;
         if (count < 1) return;
@@ -68,9 +69,15 @@ internal sealed class EffectsDrawer
             _ribbon[i] = p.Position;
             _ribbonAge[i] = trail.AgeFraction(p.Time);
         }
-        _ribbon[count] = trail.HeadPosition;
+        _ribbon[count] = trail.HeadPosition + headShift;
         _ribbonAge[count] = 0f;
-        if (Vector3.DistanceSquared(_ribbon[count], _ribbon[count - 1]) < 1e-10f) n--;
+        // A point taken this frame is the head itself: the head, drawn where the ball is, takes its place.
+        if (Vector3.DistanceSquared(trail.HeadPosition, _ribbon[count - 1]) < 1e-10f)
+        {
+            _ribbon[count - 1] = _ribbon[count];
+            _ribbonAge[count - 1] = 0f;
+            n--;
+        }
         if (n < 2) return;
 
         Rlgl.SetTexture(_textures.SoftDot.Id);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinball.Platform.Core;
 using Pinball.Platform.Geometry;
+using Pinball.Platform.Physics;
 using Pinball.Platform.Rendering;
 
 namespace Pinball.Desktop.Rendering;
@@ -14,7 +15,7 @@ internal sealed class SceneGather
     public readonly List<DrawItem> Meshes = new();
     public readonly List<Light> Lights = new();
     public readonly List<Camera> Cameras = new();
-    public readonly List<TrailRenderer> Trails = new();
+    public readonly List<DrawnTrail> Trails = new();
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<SpriteRenderer> Sprites = new();
 
@@ -33,14 +34,22 @@ internal sealed class SceneGather
         Sprites.Clear();
         Balls.Clear();
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, false);
         SortCameras();
     }
 
-    private void Visit(GameObject obj)
+    /// <param name="shift">The move from where the nearest rigid body above holds its transform to where it is drawn (see <see cref="Rigidbody.TryGetDrawShift"/>).</param>
+    private void Visit(GameObject obj, Matrix4x4 shift, bool shifted)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
+        // A body of its own replaces the one above: its transform holds its own last step.
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody { Enabled: true, IsDestroyed: false } body)
+            {
+                shifted = body.TryGetDrawShift(out shift);
+                break;
+            }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -48,7 +57,7 @@ internal sealed class SceneGather
             switch (c)
             {
                 case MeshRenderer mr:
-                    AddMesh(obj, mr);
+                    AddMesh(obj, mr, shift, shifted);
                     break;
                 case Light light:
                     Lights.Add(light);
@@ -57,7 +66,7 @@ internal sealed class SceneGather
                     Cameras.Add(cam);
                     break;
                 case TrailRenderer trail:
-                    Trails.Add(trail);
+                    Trails.Add(new DrawnTrail(trail, shifted ? Vector3.Transform(trail.HeadPosition, shift) - trail.HeadPosition : Vector3.Zero));
                     break;
                 case ParticleSystem ps:
                     if (ps.ParticleCount > 0) Particles.Add(ps);
@@ -68,14 +77,14 @@ internal sealed class SceneGather
             }
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], shift, shifted);
     }
 
-    private void AddMesh(GameObject obj, MeshRenderer mr)
+    private void AddMesh(GameObject obj, MeshRenderer mr, in Matrix4x4 shift, bool shifted)
     {
         var mesh = mr.Mesh;
         if (mesh is null || mesh.TriangleCount == 0) return;
-        var world = obj.Transform.LocalToWorld;
+        var world = shifted ? obj.Transform.LocalToWorld * shift : obj.Transform.LocalToWorld;
         var item = new DrawItem(mr, mesh, world, mesh.Bounds.Transform(world), world.GetDeterminant() < 0f);
         if (mr.Shape == MeshShape.Sphere && obj.CompareTag(BallTag)) Balls.Add(Meshes.Count);
         Meshes.Add(item);
@@ -97,6 +106,9 @@ internal sealed class SceneGather
         }
     }
 }
+
+/// <summary>A trail to draw this frame, and how far its head moves with the body it rides on (see <see cref="Rigidbody.TryGetDrawShift"/>).</summary>
+internal readonly record struct DrawnTrail(TrailRenderer Trail, Vector3 HeadShift);
 
 /// <summary>A mesh to draw this frame: its renderer, data, world matrix (game space) and world bounds.</summary>
 internal readonly record struct DrawItem(MeshRenderer Renderer, MeshData Mesh, Matrix4x4 World, Bounds WorldBounds, bool Mirrored);

@@ -54,10 +54,10 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        foreach (var trail in _gather.Trails)
+        foreach (var (trail, headShift) in _gather.Trails)
         {
             Raylib.BeginBlendMode(trail.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _effects.DrawTrail(trail, camPos);
+            _effects.DrawTrail(trail, headShift, camPos);
             Raylib.EndBlendMode();
         }
         foreach (var ps in _gather.Particles)

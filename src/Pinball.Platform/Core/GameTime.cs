@@ -34,6 +34,14 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// How far this frame's clock has run into the next physics step, 0 to 1: a frame of 1/60 s
+    /// holds 8⅓ steps of 2 ms, so a body's transform, written at the last step, stands up to a
+    /// step behind the frame's moment, and by a different share each frame. Drawing between the
+    /// last step's poses by this share moves a fast ball evenly from frame to frame.
+    /// </summary>
+    public float FixedStepFraction => FixedDeltaTime > 0f ? (float)Math.Clamp(FixedAccumulator / FixedDeltaTime, 0.0, 1.0) : 0f;
+
     internal void BeginFrame(float realDelta)
     {
         float capped = Math.Clamp(realDelta, 0f, MaximumDeltaTime);

@@ -136,6 +136,19 @@ public class Rigidbody : Component
 
     public bool IsSleeping => State is { } s && !s.Body.IsActive;
 
+    /// <summary>
+    /// Where to draw the body this frame: the transform holds its pose at the last physics step,
+    /// up to a step behind the frame's clock; this is the world-space move from there to the pose
+    /// that share of the way through the last step (<see cref="GameTime.FixedStepFraction"/>), for
+    /// the world matrix of the body's object and of its descendants. The game's rules go on
+    /// reading the transform. False, with no move, when the transform is where to draw it.
+    /// </summary>
+    public bool TryGetDrawShift(out Matrix4x4 shift)
+    {
+        shift = Matrix4x4.Identity;
+        return State is { } s && s.TryGetDrawShift(Engine.Time.FixedStepFraction, out shift);
+    }
+
     internal BodyState? State { get; set; }
 
     /// <summary>Kinematic: reach this position by the end of the next step, moving by velocity.

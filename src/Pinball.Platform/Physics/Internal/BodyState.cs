@@ -192,6 +192,7 @@ internal sealed class BodyState : ISharedAsset
         Body.Position = JitterMath.ToJ(position);
         Body.Orientation = JitterMath.ToJ(rotation);
         WriteTransform();
+        TakeDrawStart();
     }
 
     public void MovePosition(Vector3 position)
@@ -342,6 +343,42 @@ internal sealed class BodyState : ISharedAsset
 
         StepStartVelocity = Body.Velocity;
         StepStartAngularVelocity = Body.AngularVelocity;
+        TakeDrawStart();
+    }
+
+    /// <summary>The pose the last step started from (or a teleport put the body at since): where drawing between steps starts.</summary>
+    private JVector _drawStartPosition;
+    private JQuaternion _drawStartOrientation;
+    private bool _hasDrawStart;
+
+    private void TakeDrawStart()
+    {
+        _drawStartPosition = Body.Position;
+        _drawStartOrientation = Body.Orientation;
+        _hasDrawStart = true;
+    }
+
+    /// <summary>
+    /// The move from the pose the transform holds (the last step's end) to the pose
+    /// <paramref name="fraction"/> of the way from the step's start to its end, as a world-space
+    /// matrix for the body's object and its descendants. False, with no move, when there is
+    /// nothing between the two poses, before the body's first step, and when game code has moved
+    /// the transform since: a transform set by hand is where the object is drawn.
+    /// </summary>
+    public bool TryGetDrawShift(float fraction, out Matrix4x4 shift)
+    {
+        shift = Matrix4x4.Identity;
+        if (!_hasDrawStart || Rigidbody.Transform.ChangeStamp != _syncedStamp) return false;
+        if (_drawStartPosition == Body.Position && _drawStartOrientation == Body.Orientation) return false;
+        var start = JitterMath.ToV(_drawStartPosition);
+        var end = JitterMath.ToV(Body.Position);
+        var drawnPosition = SyncedPosition + (start - end) * (1f - fraction);
+        var drawnRotation = Quaternion.Slerp(JitterMath.ToQ(_drawStartOrientation), SyncedRotation, fraction);
+        shift = Matrix4x4.CreateTranslation(-SyncedPosition)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(SyncedRotation))
+                * Matrix4x4.CreateFromQuaternion(drawnRotation)
+                * Matrix4x4.CreateTranslation(drawnPosition);
+        return true;
     }
 
     /// <summary>
@@ -453,6 +490,7 @@ internal sealed class BodyState : ISharedAsset
         Body.Position = _hasGoodPose ? _goodPosition : JVector.Zero;
         Body.Orientation = _hasGoodPose ? _goodOrientation : JQuaternion.Identity;
         WriteTransform();
+        TakeDrawStart();
         return _hasGoodPose;
     }
 
