@@ -10,7 +10,9 @@ namespace Pinball.Bench.TableScenes;
 /// <summary>
 /// Microseconds and bytes per physics step of Copper Comet in play, game logic included: a game
 /// started with a coin, 4 balls kept in motion on the playfield and both flippers flapping, in
-/// frames of 1/60 s. Then the bytes a frame allocates while the table waits for a coin.
+/// frames of 1/60 s, and the share of its frames that allocate nothing (what does allocate is the
+/// events: texts that change with a score, a screen animation, a ball served). Then the bytes a
+/// frame allocates while the table waits for a coin.
 /// Options: <c>--steps N</c> (default 20000), <c>--runs N</c> (default 5, the median is the figure),
 /// <c>--types</c> (what the timed steps allocate, sampled by type), <c>--split</c> (where a step's
 /// time goes: the game's own frame work, ours around the physics library, the library's phases).
@@ -48,6 +50,12 @@ public static class CopperCometBench
         /// <summary>Bytes a frame allocated while the table waited for a coin.</summary>
         public double WaitingBytes { get; }
 
+        /// <summary>Frames played, and how many of them allocated nothing, since the counts were last cleared.</summary>
+        public int Frames { get; private set; }
+        public int QuietFrames { get; private set; }
+
+        public void ClearCounts() => Frames = QuietFrames = 0;
+
         /// <summary>Plays whole frames until at least <paramref name="count"/> physics steps have run.</summary>
         public void RunSteps(int count)
         {
@@ -57,7 +65,10 @@ public static class CopperCometBench
                 bool up = _frame++ % FlipPeriodFrames < FlipUpFrames;
                 if (up) Rig.Keys.Press("left shift").Press("right shift");
                 else Rig.Keys.Release("left shift").Release("right shift");
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 Rig.Engine.Frame(HeadlessTable.Frame);
+                Frames++;
+                if (GC.GetAllocatedBytesForCurrentThread() == before) QuietFrames++;
             }
         }
 
@@ -99,7 +110,10 @@ public static class CopperCometBench
             using var sampler = types ? new AllocationTypes() : null;
             sampler?.Start();
             var profile = split ? new StepProfile() : null;
-            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile, WarmUpSteps);
+            // The same stretch of play before every run's timing; then the frames are counted afresh.
+            RunSteps(WarmUpSteps);
+            play.ClearCounts();
+            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile, warmUpSteps: 0);
             sampler?.Stop();
             if (profile is not null) PrintSplit(profile, t);
             if (sampler is not null)
@@ -108,14 +122,14 @@ public static class CopperCometBench
             bytes.Add(t.BytesPerStep);
             if (t.CpuMean is { } cpu) cpus.Add(cpu);
             Console.WriteLine($"  run {run + 1}: {t.Mean,6:F1} µs/step (median block {t.MedianBlock:F1}, fastest {t.FastestBlock:F1}; {Cpu(t.CpuMean)}), " +
-                              $"{t.BytesPerStep:F0} B/step, {t.Collections} collections; waiting for a coin {waiting:F0} B/frame; " +
+                              $"{t.BytesPerStep:F1} B/step, {t.Collections} collections, {100.0 * play.QuietFrames / Math.Max(1, play.Frames):F1} % of frames allocate nothing; waiting for a coin {waiting:F0} B/frame; " +
                               $"{rig.World.Bodies} bodies, {rig.World.StaticColliders} static colliders, {kicker.Kicks} kicks");
         }
         means.Sort();
         bytes.Sort();
         cpus.Sort();
         string cpuMedian = cpus.Count > 0 ? $" ({cpus[cpus.Count / 2]:F1} of the thread's CPU time)" : "";
-        Console.WriteLine($"  median of {runs} runs: {means[means.Count / 2]:F1} µs/step{cpuMedian}, {bytes[bytes.Count / 2]:F0} B/step");
+        Console.WriteLine($"  median of {runs} runs: {means[means.Count / 2]:F1} µs/step{cpuMedian}, {bytes[bytes.Count / 2]:F1} B/step");
         return 0;
     }
 
