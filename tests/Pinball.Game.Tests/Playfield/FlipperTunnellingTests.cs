@@ -9,7 +9,7 @@ namespace Pinball.Game.Tests.Playfield;
 /// "Never through the flipper": balls fired at the bench's flippers at random speeds up to the
 /// ball's cap, from random directions, at random points along the flipper, while the flipper
 /// rests, swings up, is held or falls back; rolling on the playfield, or airborne between the
-/// bat's top and the glass. A ball must never cross the flipper's centre line between its pivot
+/// bat's top and the glass; and, unpressed, at a bat asleep on its stop. A ball must never cross the flipper's centre line between its pivot
 /// and its tip, under it or over it.
 /// </summary>
 public class FlipperTunnellingTests(ITestOutputHelper output)
@@ -44,9 +44,10 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(false, 20261222)]
-    [InlineData(true, 20261224)]
-    public void No_ball_passes_through_a_flipper_in_500_random_shots(bool airborne, int seed)
+    [InlineData(false, 20261222, false)]
+    [InlineData(true, 20261224, false)]
+    [InlineData(false, 20261225, true)]
+    public void No_ball_passes_through_a_flipper_in_500_random_shots(bool airborne, int seed, bool asleep)
     {
         var b = new BenchTable();
         var random = new Random(seed);
@@ -55,8 +56,8 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
         var failures = new List<string>();
         while (shots < Shots)
         {
-            var shot = NextShot(random, shots % 2 == 0, airborne);
-            var result = Fire(b, shot);
+            var shot = NextShot(random, shots % 2 == 0, airborne, asleep);
+            var result = Fire(b, shot, asleep);
             if (result is null) continue; // the start point was not free; draw again
             shots++;
             if (result.Value.Touched) hits++;
@@ -68,12 +69,12 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
                     failures.Add($"{(shot.Left ? "left" : "right")} v {shot.Speed:F1} s {shot.AlongFlipper:F2} aim {shot.AimAngle:F0} inc {shot.Incidence:F0} press {(shot.Press ? shot.PressDelay.ToString("F3") : "none")}");
             }
         }
-        output.WriteLine($"{(airborne ? "airborne" : "rolling")}: {shots} shots, {hits} touched a flipper, {crossings} passed through it, deepest overlap {deepest:F3} units");
+        output.WriteLine($"{(airborne ? "airborne" : "rolling")}{(asleep ? " at a sleeping bat" : "")}: {shots} shots, {hits} touched a flipper, {crossings} passed through it, deepest overlap {deepest:F3} units");
         Assert.True(hits > Shots * 8 / 10, $"only {hits} of {Shots} shots reached a flipper");
         Assert.True(crossings == 0, string.Join("\n", failures));
     }
 
-    private static Shot NextShot(Random random, bool left, bool airborne) => new()
+    private static Shot NextShot(Random random, bool left, bool airborne, bool asleep) => new()
     {
         Left = left,
         // An airborne ball comes fast (off a ramp or a bounce), pressed at the bat as it rises.
@@ -85,17 +86,20 @@ public class FlipperTunnellingTests(ITestOutputHelper output)
         Incidence = -60f + (float)random.NextDouble() * 120f,
         PressDelay = -0.05f + (float)random.NextDouble() * 0.08f,
         HoldSeconds = 0.02f + (float)random.NextDouble() * 0.2f,
-        Press = airborne || random.NextDouble() < 0.85,
+        Press = !asleep && (airborne || random.NextDouble() < 0.85),
     };
 
     /// <summary>Fires one ball; null when its start point is not free of the table's walls.</summary>
-    private static (bool Crossed, bool Touched, float Penetration)? Fire(BenchTable b, Shot shot)
+    /// <param name="asleep">Wait until the bat has fallen asleep on its stop before firing.</param>
+    private static (bool Crossed, bool Touched, float Penetration)? Fire(BenchTable b, Shot shot, bool asleep)
     {
         var flipper = shot.Left ? b.Left : b.Right;
         string key = shot.Left ? "left shift" : "right shift";
         var hinge = flipper.GetComponent<HingeJoint>()!;
         b.Input.ReleaseAllKeys();
         b.Until(() => hinge.Angle < 0.5f && MathF.Abs(hinge.Velocity) < 5f, 1f, Step);
+        if (asleep && !b.Until(() => flipper.GetComponent<Rigidbody>()!.IsSleeping, 3f, Step))
+            throw new InvalidOperationException("the bat at rest on its stop did not fall asleep in 3 s");
 
         // Table-space frame of the flipper at rest: along its length and out of its playing face.
         var pivot = b.ToTable(flipper.Transform.Position) with { Y = 0 };

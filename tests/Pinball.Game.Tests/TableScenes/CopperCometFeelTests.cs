@@ -315,6 +315,48 @@ public class CopperCometFeelTests(ITestOutputHelper output)
     }
 
     /// <summary>A ball rolled down an inlane onto the flipper held up, left to settle in its cradle.</summary>
+    /// <summary>
+    /// A bat lying on its rest stop goes to sleep like any resting body, so its hinge is not solved
+    /// every step; a key swings it within the frame, and a ball rolling down the inlane wakes it and
+    /// rolls off its tip towards the drain as off an awake bat.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resting_bat_sleeps_and_a_key_or_a_ball_wakes_it(bool left)
+    {
+        using var t = new CopperCometTable();
+        var flipper = left ? t.Left : t.Right;
+        var body = flipper.GetComponent<Rigidbody>()!;
+        var key = left ? Key.LeftShift : Key.RightShift;
+        t.Frames(2);
+        flipper.F_Activate();
+        t.Seconds(2f);
+        Assert.True(body.IsSleeping, "a bat at rest on its stop for 2 s is still awake");
+
+        float rest = flipper.hinge!.Angle;
+        t.Keys.Press(key);
+        t.Frames(1);
+        Assert.False(body.IsSleeping);
+        Assert.True(flipper.hinge.Angle > rest + 30f, $"one frame after the key the bat is at {flipper.hinge.Angle:F1} deg (rest {rest:F1})");
+        t.Keys.Release(key);
+        t.Seconds(2f);
+        Assert.True(body.IsSleeping, "the bat did not fall asleep again after its stroke");
+
+        var pivot = t.ToTable(flipper.Transform.Position);
+        var ball = t.SpawnBall(left ? -1.9f : 1.47f, -2.6f);
+        bool wokeForTheBall = false;
+        // Past the bat's tip and down to the drain, 0.4 below the pivots.
+        for (int i = 0; i < 240 && t.TablePosition(ball).Z > pivot.Z - 0.4f; i++)
+        {
+            t.Frames(1);
+            wokeForTheBall |= !body.IsSleeping;
+        }
+        output.WriteLine($"{(left ? "left" : "right")}: ball at {t.TablePosition(ball)}, pivot {pivot}");
+        Assert.True(wokeForTheBall, "the ball rolled over a sleeping bat");
+        Assert.True(t.TablePosition(ball).Z <= pivot.Z - 0.4f, $"the ball stays at {t.TablePosition(ball)} instead of rolling off the bat's tip");
+    }
+
     private static (Rigidbody Ball, Flippers Flipper) Trap(CopperCometTable t, bool left)
     {
         var flipper = left ? t.Left : t.Right;

@@ -162,8 +162,19 @@ internal sealed class BodyState : ISharedAsset
         if (Body.IsActive || Body.MotionType != MotionType.Dynamic) return;
         ref var data = ref Body.Data;
         if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero) return;
+        if (RestsOnStop)
+        {
+            // A bat asleep on its stop keeps the solver's last trace of speed (about 1e-8 rad/s),
+            // which is no speed it was given: dropped, or it would be woken every step.
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+            return;
+        }
         Body.SetActivationState(true);
     }
+
+    /// <summary>Set by its hinge: the body lies still on a stop its spring presses it into (see <see cref="HingeState"/>).</summary>
+    public bool RestsOnStop { get; set; }
 
     public void RestoreSpin()
     {

@@ -99,6 +99,7 @@ internal sealed class HingeState : ISharedAsset
     /// <summary>Before the step: motor settings, or the spring's torque when the motor is off.</summary>
     public void BeforeStep(float dt)
     {
+        Body.RestsOnStop = false;
         var motor = Joint.Motor!;
         if (Hinge.UseMotor)
         {
@@ -136,10 +137,24 @@ internal sealed class HingeState : ISharedAsset
         if (Body.IsDynamic)
         {
             Body.Body.Torque += torqueVector;
-            if (MathF.Abs(error) > 1e-5f) Body.Body.SetActivationState(true);
+            bool onStop = PressesIntoStopAtRest(error);
+            Body.RestsOnStop = onStop;
+            if (MathF.Abs(error) > 1e-5f && !onStop) Body.Body.SetActivationState(true);
         }
         if (Connected is { IsDynamic: true } c) c.Body.Torque -= torqueVector;
     }
+
+    /// <summary>
+    /// A bat lying still on its rest stop with the spring pressing it there: the stop takes the
+    /// spring's torque and nothing moves, so the body may fall asleep like any resting body and
+    /// its hinge need not be solved every step. A ball's touch, a key or a change of the spring's
+    /// aim wakes it.
+    /// </summary>
+    private bool PressesIntoStopAtRest(float error) =>
+        Hinge.UseLimits && RoomTowards(error) <= OnLimit && MathF.Abs(VelocityDegrees) <= RestingDegreesPerSecond;
+
+    /// <summary>Turning speed in °/s below which a bat on its stop counts as lying still (one resting there turns at about 1e-6 °/s).</summary>
+    private const float RestingDegreesPerSecond = 1f;
 
     /// <summary>Degrees left before the limit the hinge would reach turning in the direction of <paramref name="sign"/>.</summary>
     private float RoomTowards(float sign)
