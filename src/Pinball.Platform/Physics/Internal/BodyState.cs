@@ -162,10 +162,11 @@ internal sealed class BodyState : ISharedAsset
         if (Body.IsActive || Body.MotionType != MotionType.Dynamic) return;
         ref var data = ref Body.Data;
         if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero) return;
-        if (RestsOnStop)
+        if (HeldStill)
         {
-            // A bat asleep on its stop keeps the solver's last trace of speed (about 1e-8 rad/s),
-            // which is no speed it was given: dropped, or it would be woken every step.
+            // A bat asleep on its stop, or a spinner's flap at rest, keeps the solver's last trace
+            // of speed (about 1e-8 rad/s), which is no speed it was given: dropped, or it would be
+            // woken every step.
             data.Velocity = JVector.Zero;
             data.AngularVelocity = JVector.Zero;
             return;
@@ -173,8 +174,11 @@ internal sealed class BodyState : ISharedAsset
         Body.SetActivationState(true);
     }
 
-    /// <summary>Set by its hinge: the body lies still on a stop its spring presses it into (see <see cref="HingeState"/>).</summary>
-    public bool RestsOnStop { get; set; }
+    /// <summary>
+    /// Set by its hinge: the body stands still where the hinge holds it, on a stop its spring
+    /// presses it into or under a motor aiming at standstill (see <see cref="HingeState"/>).
+    /// </summary>
+    public bool HeldStill { get; set; }
 
     public void RestoreSpin()
     {

@@ -99,7 +99,7 @@ internal sealed class HingeState : ISharedAsset
     /// <summary>Before the step: motor settings, or the spring's torque when the motor is off.</summary>
     public void BeforeStep(float dt)
     {
-        Body.RestsOnStop = false;
+        Body.HeldStill = false;
         var motor = Joint.Motor!;
         if (Hinge.UseMotor)
         {
@@ -118,7 +118,11 @@ internal sealed class HingeState : ISharedAsset
             if (torque > 0f && MathF.Abs(VelocityDegrees) * dt > RoomTowards(target) + LandingMargin && VelocityDegrees * target > 0f) torque = StopTorque;
             motor.TargetVelocity = arrive;
             motor.MaximumTorque = torque;
-            if (torque > 0f) Body.Body.SetActivationState(true);
+            // A motor aiming at standstill (a spinner's brake) has nothing to do on a body that
+            // stands still: it may sleep until a spin or a ball wakes it.
+            bool still = target == 0f && IsStill;
+            Body.HeldStill = still;
+            if (torque > 0f && !still) Body.Body.SetActivationState(true);
             return;
         }
         motor.MaximumTorque = 0f;
@@ -138,7 +142,7 @@ internal sealed class HingeState : ISharedAsset
         {
             Body.Body.Torque += torqueVector;
             bool onStop = PressesIntoStopAtRest(error);
-            Body.RestsOnStop = onStop;
+            Body.HeldStill = onStop;
             if (MathF.Abs(error) > 1e-5f && !onStop) Body.Body.SetActivationState(true);
         }
         if (Connected is { IsDynamic: true } c) c.Body.Torque -= torqueVector;
@@ -151,9 +155,11 @@ internal sealed class HingeState : ISharedAsset
     /// aim wakes it.
     /// </summary>
     private bool PressesIntoStopAtRest(float error) =>
-        Hinge.UseLimits && RoomTowards(error) <= OnLimit && MathF.Abs(VelocityDegrees) <= RestingDegreesPerSecond;
+        Hinge.UseLimits && RoomTowards(error) <= OnLimit && IsStill;
 
-    /// <summary>Turning speed in °/s below which a bat on its stop counts as lying still (one resting there turns at about 1e-6 °/s).</summary>
+    private bool IsStill => MathF.Abs(VelocityDegrees) <= RestingDegreesPerSecond;
+
+    /// <summary>Turning speed in °/s below which a body on its hinge counts as still (a bat resting on its stop turns at about 1e-6 °/s).</summary>
     private const float RestingDegreesPerSecond = 1f;
 
     /// <summary>Degrees left before the limit the hinge would reach turning in the direction of <paramref name="sign"/>.</summary>

@@ -38,6 +38,22 @@ public class SpinnerTests
     }
 
     [Fact]
+    public void A_flap_at_rest_sleeps_and_a_ball_through_the_lane_still_spins_it()
+    {
+        var s = new SpinnerRig();
+        var flap = s.Hinge.GetComponent<Pinball.Platform.Physics.Rigidbody>()!;
+        s.Rig.Seconds(3f);
+        Assert.True(flap.IsSleeping, "the flap hanging still for 3 s is awake");
+
+        s.RollBallThrough(-5f);
+        s.Rig.Seconds(0.5f);
+        Assert.False(flap.IsSleeping);
+        Assert.Equal(s.Flap.TargetSpeed, s.Hinge.Velocity, MathF.Abs(s.Flap.TargetSpeed) * 0.05f);
+        s.Rig.StepUntil(() => !s.Flap.b_Timer, 10f, "the run-down");
+        s.Rig.StepUntil(() => flap.IsSleeping, 3f, "the flap falling asleep again after its spin");
+    }
+
+    [Fact]
     public void The_pause_holds_the_flap_in_its_limits_and_the_run_down_goes_on_from_where_it_stood()
     {
         var s = new SpinnerRig();
