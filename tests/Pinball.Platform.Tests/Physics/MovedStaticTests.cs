@@ -88,16 +88,23 @@ public class MovedStaticTests
                 if (moved) Assert.True(Vector3.Distance(a.Point, b.Point) < 1e-4f, $"move {i}, ray from {o}: moved wall met at {a.Point}, wall built there at {b.Point}");
             }
         }
+        long Garbage(int from, int to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = from; i < to; i++) Move(i);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         for (int i = 0; i < 100; i++) Move(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 2000; i++) Move(i);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two windows of 950 moves: something the process makes once on first use (a default
+        // comparer, a shared pool's array) lands in whichever window some test thread first needs
+        // it, while a move that allocates does so in both.
+        long first = Garbage(100, 1050), second = Garbage(1050, 2000);
         SameAsBuiltThere(1999);
         Move(2001);
         SameAsBuiltThere(2001);
         Move(2002);
         SameAsBuiltThere(2002);
-        Assert.True(garbage == 0, $"1,900 moves allocated {garbage} bytes");
+        Assert.True(Math.Min(first, second) == 0, $"each 950 moves allocated: {first} and {second} bytes");
     }
 
     /// <summary>A wall (off centre, in a uniformly scaled parent) at the given place and turn within its parent.</summary>
