@@ -26,14 +26,14 @@ internal static class StepTimer
     }
 
     /// <param name="runSteps">Runs at least the given number of physics steps (whole frames).</param>
-    /// <param name="warmUpSteps">
-    /// Steps run before timing, so that every run times the same stretch of play; without it the
-    /// steps run in the warm-up's seconds, which differ with the machine's speed.
+    /// <param name="warmUp">
+    /// False when the caller has run its own warm-up: a table's bench plays the same number of
+    /// steps before every run, so every run times the same stretch of play, where a warm-up in
+    /// seconds would end at another moment of the game on a slower machine.
     /// </param>
-    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps, StepProfile? profile = null, int? warmUpSteps = null)
+    public static StepTiming Measure(PhysicsWorld world, int steps, Action<int> runSteps, StepProfile? profile = null, bool warmUp = true)
     {
-        if (warmUpSteps is { } fixedSteps) runSteps(fixedSteps);
-        else WarmUp(runSteps);
+        if (warmUp) WarmUp(runSteps);
         // Timed in blocks: the mean is the figure; the median and fastest block show how much of
         // it is the machine's other load.
         world.Profile = profile;

@@ -113,7 +113,7 @@ public static class CopperCometBench
             // The same stretch of play before every run's timing; then the frames are counted afresh.
             RunSteps(WarmUpSteps);
             play.ClearCounts();
-            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile, warmUpSteps: 0);
+            var t = StepTimer.Measure(rig.World, steps, RunSteps, profile, warmUp: false);
             sampler?.Stop();
             if (profile is not null) PrintSplit(profile, t);
             if (sampler is not null)

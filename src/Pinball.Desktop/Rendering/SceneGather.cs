@@ -44,12 +44,7 @@ internal sealed class SceneGather
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
         // A body of its own replaces the one above: its transform holds its own last step.
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Rigidbody { Enabled: true, IsDestroyed: false } body)
-            {
-                shifted = body.TryGetDrawShift(out shift);
-                break;
-            }
+        if (obj.GetComponent<Rigidbody>() is { Enabled: true } body) shifted = body.TryGetDrawShift(out shift);
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -13,33 +13,14 @@ internal static class QuickRays
     private const float Parallel = 1e-22f;
 
     /// <summary>Slack, units, around a world box: a ray that grazes it counts as meeting it.</summary>
-    private const float BoxSlack = 1e-3f;
+    private static readonly JVector BoxSlack = new(1e-3f);
 
     /// <summary>
     /// Whether the ray from origin along the unit direction meets the world (axis-aligned) box
     /// within maxDistance, starting inside included. Errs only towards yes.
     /// </summary>
-    public static bool MeetsBox(in JBoundingBox box, in JVector origin, in JVector direction, float maxDistance)
-    {
-        float enter = 0f, exit = maxDistance;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = origin.UnsafeGet(axis), d = direction.UnsafeGet(axis);
-            float min = box.Min.UnsafeGet(axis) - BoxSlack, max = box.Max.UnsafeGet(axis) + BoxSlack;
-            if (MathF.Abs(d) <= Parallel)
-            {
-                if (o < min || o > max) return false;
-                continue;
-            }
-            float inverse = 1f / d;
-            float near = (min - o) * inverse, far = (max - o) * inverse;
-            if (near > far) (near, far) = (far, near);
-            enter = MathF.Max(enter, near);
-            exit = MathF.Min(exit, far);
-            if (enter > exit) return false;
-        }
-        return true;
-    }
+    public static bool MeetsBox(in JBoundingBox box, in JVector origin, in JVector direction, float maxDistance) =>
+        new JBoundingBox(box.Min - BoxSlack, box.Max + BoxSlack).RayIntersect(origin, direction, out float enter) && enter <= maxDistance;
 
     public static bool Cast(in SimpleSolid solid, in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
         solid.Kind == SolidKind.Sphere
